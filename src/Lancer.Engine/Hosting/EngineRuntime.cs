@@ -1,0 +1,180 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using Lancer.Engine.Input;
+using Lancer.Engine.Randomness;
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
+using Lancer.Engine.Timing;
+
+namespace Lancer.Engine.Hosting;
+
+/// <summary>
+/// One running engine: clock, scenes, schedulers, input, preferences, resources, random source and systems.
+/// The engine's static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Input.Input"/>, …)
+/// read <see cref="Current"/>, which a host sets; tests make a fresh runtime each. Main thread only.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    private bool _inFrame;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Time = new TimeState();
+        Phases = new BehaviourPhases();
+        DelayedCalls = new DelayedCallScheduler(Time);
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneGraph(this);
+        Instantiation = new Instantiation(Scenes);
+        Destruction = new Destruction(this);
+        Input = new InputState();
+        Pointer = new PointerEventSystem();
+        Random = new RandomSource(options.Seed);
+        Preferences = options.Preferences ?? PreferencesStore.InMemory();
+        Resources = options.Resources ?? new ResourceRegistry(ResourceRegistry.DefaultRoot);
+        SynchronizationContext = new MainThreadSynchronizationContext();
+        Scenes.Loaded += OnSceneLoaded;
+    }
+
+    /// <summary>The runtime the static facades use. Throws when no host has made one.</summary>
+    public static EngineRuntime Current =>
+        _current ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime (or a host) and make it current first.");
+
+    public static EngineRuntime? CurrentOrNull => _current;
+
+    internal TimeState Time { get; }
+    internal BehaviourPhases Phases { get; }
+    internal DelayedCallScheduler DelayedCalls { get; }
+    internal RoutineScheduler Routines { get; }
+    internal SceneGraph Scenes { get; }
+    internal Instantiation Instantiation { get; }
+    internal Destruction Destruction { get; }
+
+    public InputState Input { get; }
+    public PointerEventSystem Pointer { get; }
+    public RandomSource Random { get; }
+    public PreferencesStore Preferences { get; }
+    public ResourceRegistry Resources { get; }
+    public MainThreadSynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>Real seconds since the runtime started, at the moment the first scene finished loading; null before.</summary>
+    public double? FirstSceneStartRealtime { get; private set; }
+
+    /// <summary>Real seconds since the first scene started (0 before it).</summary>
+    public double ReplayClock => FirstSceneStartRealtime is { } start ? Time.RealtimeExact - start : 0;
+
+    public int FrameCount => Time.FrameCount;
+
+    public int PendingDelayedCalls => DelayedCalls.PendingCount;
+
+    public int RunningRoutines => Routines.RunningCount;
+
+    /// <summary>Makes this runtime the one the static facades use.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        SynchronizationContext.BindToCurrentThread();
+    }
+
+    /// <summary>Adds a system to the frame loop; one per type.</summary>
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        if (_systemsByType.ContainsKey(typeof(T)))
+            throw new InvalidOperationException($"A {typeof(T).Name} is already part of this engine.");
+        _systemsByType[typeof(T)] = system;
+        var index = _systems.FindIndex(s => s.Order > system.Order);
+        if (index < 0)
+            _systems.Add(system);
+        else
+            _systems.Insert(index, system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Loads a registered scene now (outside a frame), for hosts and tests.</summary>
+    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time in the order the engine promises.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        if (_inFrame)
+            throw new InvalidOperationException("A frame is already running; RunFrame cannot be called from inside a frame.");
+        var previousCurrent = _current;
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        _current = this;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        _inFrame = true;
+        try
+        {
+            Time.BeginFrame(realSeconds);
+            Input.BeginFrame();
+            Pointer.Dispatch(Input);
+            Phases.RunPendingStarts();
+
+            while (Time.TryTakeFixedStep())
+            {
+                Time.InFixedStep = true;
+                try
+                {
+                    Phases.RunFixedUpdate();
+                    var step = Time.FixedDeltaTime;
+                    foreach (var system in _systems)
+                        system.FixedStep(step);
+                    Routines.RunFixedPhase();
+                }
+                finally
+                {
+                    Time.InFixedStep = false;
+                }
+                Phases.RunPendingStarts();
+            }
+
+            Phases.RunPendingStarts();
+            Phases.RunUpdate();
+            SynchronizationContext.Drain();
+            DelayedCalls.RunDue();
+            Routines.RunFramePhase();
+            foreach (var system in _systems)
+                system.Update();
+            Phases.RunLateUpdate();
+            foreach (var system in _systems)
+                system.LateUpdate();
+            Routines.RunEndOfFramePhase();
+            Destruction.ProcessEndOfFrame();
+            Scenes.ProcessLoads();
+            Phases.Compact();
+            foreach (var system in _systems)
+                system.EndFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+            _current = previousCurrent ?? this;
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var system in _systems)
+            system.SceneUnloaded(scene);
+    }
+
+    private void OnSceneLoaded(Scene scene) => FirstSceneStartRealtime ??= Time.RealtimeExact;
+
+    public void Dispose()
+    {
+        Preferences.Save();
+        Preferences.Dispose();
+        foreach (var system in _systems)
+            (system as IDisposable)?.Dispose();
+        if (ReferenceEquals(_current, this))
+            _current = null;
+    }
+}

@@ -1,0 +1,39 @@
+using System;
+using System.Numerics;
+using Lancer.Engine.Input;
+
+namespace Lancer.Engine.Replays;
+
+/// <summary>Records the pointer events applied to an input model, stamped by a clock of real seconds.</summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private readonly InputState _input;
+    private readonly Func<double> _clock;
+    private Vector2 _lastMove = new(float.NaN, float.NaN);
+
+    /// <param name="clock">Real seconds since the first scene started.</param>
+    public ReplayRecorder(InputState input, Func<double> clock)
+    {
+        _input = input;
+        _clock = clock;
+        _input.PointerEventApplied += OnEvent;
+    }
+
+    public ReplayFile Replay { get; } = new();
+
+    private void OnEvent(PointerEventKind kind, Vector2 position)
+    {
+        if (kind == PointerEventKind.Move && position == _lastMove)
+            return;
+        _lastMove = position;
+        Replay.Events.Add(new ReplayEvent
+        {
+            T = Math.Round(Math.Max(0, _clock()), 4),
+            Type = kind switch { PointerEventKind.Down => "down", PointerEventKind.Move => "move", _ => "up" },
+            X = MathF.Round(position.X, 1),
+            Y = MathF.Round(position.Y, 1),
+        });
+    }
+
+    public void Dispose() => _input.PointerEventApplied -= OnEvent;
+}
