@@ -19,6 +19,9 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    // Phases walk this copy, so a system added from inside a phase (a first tween started from a contact
+    // callback) joins from the next phase on instead of breaking the walk.
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private bool _inFrame;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -91,6 +94,7 @@ public sealed class EngineRuntime : IDisposable
             _systems.Add(system);
         else
             _systems.Insert(index, system);
+        _systemSnapshot = _systems.ToArray();
         return system;
     }
 
@@ -124,7 +128,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systems)
+                    foreach (var system in _systemSnapshot)
                         system.FixedStep(step);
                     Routines.RunFixedPhase();
                 }
@@ -140,16 +144,16 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.Update();
             Phases.RunLateUpdate();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.LateUpdate();
             Routines.RunEndOfFramePhase();
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.EndFrame();
         }
         finally
@@ -162,7 +166,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var system in _systems)
+        foreach (var system in _systemSnapshot)
             system.SceneUnloaded(scene);
     }
 
