@@ -250,33 +250,33 @@ public sealed class ParticleSystem : Component
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                var p = random.InsideUnitSphere;
-                return (p * ShapeRadius, p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY);
-            }
+                {
+                    var p = random.InsideUnitSphere;
+                    return (p * ShapeRadius, p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY);
+                }
             case ParticleShape.Hemisphere:
-            {
-                var p = random.InsideUnitSphere;
-                p.Y = MathF.Abs(p.Y);
-                return (p * ShapeRadius, p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY);
-            }
+                {
+                    var p = random.InsideUnitSphere;
+                    p.Y = MathF.Abs(p.Y);
+                    return (p * ShapeRadius, p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY);
+                }
             case ParticleShape.Box:
-            {
-                var s = ShapeBoxSize;
-                var p = new Vector3(random.Range(-0.5f, 0.5f) * s.X, random.Range(-0.5f, 0.5f) * s.Y, random.Range(-0.5f, 0.5f) * s.Z);
-                return (p, Vector3.UnitY);
-            }
+                {
+                    var s = ShapeBoxSize;
+                    var p = new Vector3(random.Range(-0.5f, 0.5f) * s.X, random.Range(-0.5f, 0.5f) * s.Y, random.Range(-0.5f, 0.5f) * s.Z);
+                    return (p, Vector3.UnitY);
+                }
             case ParticleShape.Edge:
                 return (new Vector3(random.Range(-0.5f, 0.5f) * ShapeLength, 0f, 0f), Vector3.UnitY);
             default:
-            {
-                var disc = random.InsideUnitCircle;
-                var p = new Vector3(disc.X, 0f, disc.Y) * ShapeRadius;
-                // The spread grows toward the rim, as if rays left the apex of the cone.
-                var tan = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathematics.Rotation.Deg2Rad);
-                var direction = Vector3.Normalize(new Vector3(disc.X * tan, 1f, disc.Y * tan));
-                return (p, direction);
-            }
+                {
+                    var disc = random.InsideUnitCircle;
+                    var p = new Vector3(disc.X, 0f, disc.Y) * ShapeRadius;
+                    // The spread grows toward the rim, as if rays left the apex of the cone.
+                    var tan = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathematics.Rotation.Deg2Rad);
+                    var direction = Vector3.Normalize(new Vector3(disc.X * tan, 1f, disc.Y * tan));
+                    return (p, direction);
+                }
         }
     }
 
