@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Threading;
+using Lancer.Engine.Device;
 using Lancer.Engine.Input;
 using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
+using Lancer.Engine.UI;
 
 namespace Lancer.Engine.Hosting;
 
@@ -37,6 +39,8 @@ public sealed class EngineRuntime : IDisposable
         Preferences = options.Preferences ?? PreferencesStore.InMemory();
         Resources = options.Resources ?? new ResourceRegistry(ResourceRegistry.DefaultRoot);
         SynchronizationContext = new MainThreadSynchronizationContext();
+        Gui = new ImmediateGuiState();
+        ToastBoard = new ToastBoard(Time);
         Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -53,6 +57,8 @@ public sealed class EngineRuntime : IDisposable
     internal SceneGraph Scenes { get; }
     internal Instantiation Instantiation { get; }
     internal Destruction Destruction { get; }
+    internal ImmediateGuiState Gui { get; }
+    internal ToastBoard ToastBoard { get; }
 
     public InputState Input { get; }
     public PointerEventSystem Pointer { get; }
@@ -145,6 +151,10 @@ public sealed class EngineRuntime : IDisposable
             Phases.RunLateUpdate();
             foreach (var system in _systems)
                 system.LateUpdate();
+            Gui.BeginFrame(Input);
+            Phases.RunGui();
+            Gui.EndFrame();
+            ToastBoard.Expire();
             Routines.RunEndOfFramePhase();
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
