@@ -124,8 +124,9 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systems)
-                        system.FixedStep(step);
+                    // Indexed loops: a system may be added while the systems run (physics is made on first use).
+                    for (var i = 0; i < _systems.Count; i++)
+                        _systems[i].FixedStep(step);
                     Routines.RunFixedPhase();
                 }
                 finally
@@ -140,17 +141,17 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systems)
-                system.Update();
+            for (var i = 0; i < _systems.Count; i++)
+                _systems[i].Update();
             Phases.RunLateUpdate();
-            foreach (var system in _systems)
-                system.LateUpdate();
+            for (var i = 0; i < _systems.Count; i++)
+                _systems[i].LateUpdate();
             Routines.RunEndOfFramePhase();
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systems)
-                system.EndFrame();
+            for (var i = 0; i < _systems.Count; i++)
+                _systems[i].EndFrame();
         }
         finally
         {
@@ -162,8 +163,8 @@ public sealed class EngineRuntime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var system in _systems)
-            system.SceneUnloaded(scene);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].SceneUnloaded(scene);
     }
 
     private void OnSceneLoaded(Scene scene) => FirstSceneStartRealtime ??= Time.RealtimeExact;
