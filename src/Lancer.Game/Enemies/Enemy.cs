@@ -63,13 +63,13 @@ public sealed class Enemy : Behaviour
 
     private LevelData? Level => _GameManager?.CurrentLevelData;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _GameManager = GameManager.Instance;
         _UIManager = UIManager.Instance;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (LancerKind != LancerType.Cutter)
             return;

@@ -55,7 +55,7 @@ public sealed class EnemyAnimator : Behaviour
             _frozen = true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (hipBone is not null)
             _hipRest = hipBone.LocalPosition;
@@ -67,7 +67,7 @@ public sealed class EnemyAnimator : Behaviour
             _rightArmRest = rightArmBone.LocalRotation;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_frozen)
             return;

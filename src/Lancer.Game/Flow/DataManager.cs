@@ -86,7 +86,7 @@ public sealed class DataManager : Behaviour
 
     public bool GetLancerUnlocked(int LancerNumber) => Preferences.GetInt(LancerKey(LancerNumber), 0) == 1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!IsAlive(Instance))
             Instance = this;

@@ -26,7 +26,7 @@ public sealed class FullScreenTouchControl : Behaviour, IPointerTarget, IPointer
 
     public void OnPointerUp(PointerEventData eventData) => PointerUp?.Invoke();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // A control hidden mid-press (the tutorial hides it) still ends the press it took.
         PointerUp?.Invoke();

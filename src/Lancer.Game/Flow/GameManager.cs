@@ -50,14 +50,14 @@ public sealed class GameManager : Behaviour
     /// <summary>The kind a saved lancer index selects.</summary>
     public static LancerType LancerTypeFor(int lancerIndex) => LancerTypeByIndex[lancerIndex];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!IsAlive(Instance) || !IsAlive(Instance!.SceneObject) || Instance.SceneObject.Scene is null)
             Instance = this;
         _dataManager = DataManager.Instance;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this))
             Instance = null;

@@ -28,7 +28,7 @@ public sealed class LevelData : Behaviour
     public SceneObject? Tutotial;
     public SceneObject[] AllTutorials = System.Array.Empty<SceneObject>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CollectEnemies();
         SpawnPos?.SceneObject.SetActive(false);

@@ -14,9 +14,9 @@ public sealed class UIManager : Behaviour
     public DataManager? _DataManager;
     public GameManager? GameMangerScript;
 
-    protected internal override void Awake() => _DataManager = DataManager.Instance;
+    protected override void Awake() => _DataManager = DataManager.Instance;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!IsAlive(Instance) || Instance!.SceneObject.Scene is null)
             Instance = this;
@@ -24,7 +24,7 @@ public sealed class UIManager : Behaviour
         Invoke(Intialization, 0.02f);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this))
             Instance = null;

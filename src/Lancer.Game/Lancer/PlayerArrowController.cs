@@ -120,7 +120,7 @@ public sealed partial class PlayerArrowController : Behaviour
 
     private bool IsPlayerLancer => !isCloneObj && !isAIObj;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Manager = GameManager.Instance;
         _UIManager = UIManager.Instance;
@@ -148,7 +148,7 @@ public sealed partial class PlayerArrowController : Behaviour
         }
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         // Sets and lists are per lancer; a clone starts with its own, empty ones.
         _hitsThisFrame = new HashSet<Enemy>();
@@ -191,7 +191,7 @@ public sealed partial class PlayerArrowController : Behaviour
             aimLineForMetal.Enabled = visible;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Moving AI opponents drive themselves.
         if (isAIObj && !AiCanNotMove)

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Lancer.Engine.Mathematics;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Rendering;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Flow;
+using Lancer.Game.Lancer;
+
+namespace Lancer.Game.Content;
+
+/// <summary>
+/// The game scene "Final Gameplay", built in code: camera and light, the background with its camera limits, the
+/// game manager and gameplay screen, the full-screen touch control, and the six lancers (inactive until the level
+/// start picks one) with their clone templates.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The camera's distance sets a play area about 10.3 wide and 18.3 tall on the play plane.</summary>
+    public const float CameraZ = -20f;
+
+    public const float FieldOfView = 60f;
+
+    /// <summary>Builds the scene's objects; <paramref name="totalLevels"/> is the number of level files from 0.</summary>
+    public static void Build(int totalLevels)
+    {
+        if (!EngineObject.IsAlive(DataManager.Instance))
+            new SceneObject("DataManager").AddComponent<DataManager>();
+
+        var camera = new SceneObject("Main Camera") { Tag = SceneConventions.Tags.MainCamera };
+        camera.Transform.Position = new Vector3(0f, 0f, CameraZ);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = FieldOfView;
+        cam.BackgroundColor = new Color(0.86f, 0.83f, 0.78f);
+
+        var light = new SceneObject("Directional Light");
+        light.Transform.EulerAngles = new Vector3(35f, -30f, 0f);
+        var sun = light.AddComponent<Light>();
+        sun.Intensity = 1.1f;
+        sun.Color = new Color(1f, 0.97f, 0.92f);
+
+        var background = BuildBackground();
+
+        var managerObject = new SceneObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.totalLevels = totalLevels;
+        manager.envBg = background.Transform;
+        manager.cam = camera.Transform;
+
+        var screen = new SceneObject("UIManager").AddComponent<UIManager>();
+        screen.GameMangerScript = manager;
+        manager._UiManager = screen;
+
+        var tap = new SceneObject("TapControl");
+        var control = tap.AddComponent<FullScreenTouchControl>();
+        control.PointerDown = manager.OnPointerDownEvent;
+        control.PointerUp = manager.OnPointerUpEvent;
+        manager.tapControlerButton = tap;
+
+        for (var i = 0; i < DataManager.LancerCount; i++)
+        {
+            var lancer = EngineObject.Instantiate(LancerTemplates.Lancer(i));
+            lancer.SetActive(false);
+            manager.lancers[i] = lancer.Transform;
+            manager.clonePrefabObj[i] = LancerTemplates.Clone(i);
+        }
+        manager.playerArrow = manager.lancers[0];
+    }
+
+    private static SceneObject BuildBackground()
+    {
+        // A unit-high backdrop behind the play plane: levels with a tall background scale it in y, and its
+        // camera limits move with it.
+        var background = new SceneObject("EnvBg");
+        background.Transform.Position = new Vector3(0f, 0f, 3f);
+        var backdrop = Content.Build.Shape(background.Transform, "Backdrop", MeshFactory.Quad(1f, 1f), GameMaterials.Background, Vector3.Zero,
+            scale: new Vector3(15f, 26f, 1f));
+        backdrop.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        for (var i = -4; i <= 4; i++)
+        {
+            Content.Build.Shape(background.Transform, "Band", MeshFactory.Quad(1f, 1f), GameMaterials.BackgroundBand, new Vector3(0f, i * 3f, -0.01f),
+                euler: new Vector3(0f, 180f, 0f), scale: new Vector3(15f, 0.5f, 1f));
+        }
+        var top = Content.Build.Child(background.Transform, "CamTopLimitCollider", new Vector3(0f, 13f, 0f));
+        Limit(top);
+        var bottom = Content.Build.Child(background.Transform, "CamBottomLimitCollider", new Vector3(0f, -13f, 0f));
+        Limit(bottom);
+        return background;
+    }
+
+    private static void Limit(SceneObject obj)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(15f, 1f, 1f);
+    }
+}
