@@ -43,6 +43,8 @@ public static class GameStartup
             Layers.IgnoreLayerCollision(player, Layers.NameToLayer(wall), true);
 
         SceneManager.Register(SceneConventions.GameSceneName, () => GameScene.Build(totalLevels));
+        GameSummary.Reset();
+        RunSummary.Of(runtime).AddContributor(static summary => GameSummary.Current.WriteTo(summary));
     }
 
     /// <summary>The number of consecutive level files from Level_0.</summary>

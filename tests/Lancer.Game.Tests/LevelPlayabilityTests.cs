@@ -59,7 +59,7 @@ public sealed class LevelPlayabilityTests
             var n = Physics.RaycastNonAlloc(a, b - a, hits, Vector3.Distance(a, b), lancer.enemyLayer, QueryTriggerInteraction.Collide);
             for (var k = 0; k < n; k++)
             {
-                var enemy = hits[k].Collider.GetComponent<Enemy>();
+                var enemy = hits[k].Collider?.GetComponent<Enemy>();
                 if (enemy is not null)
                     found.Add(enemy);
             }

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using Lancer.Engine.Hosting;
 
 namespace Lancer.Game.Flow;
 
@@ -36,14 +36,14 @@ public sealed class GameSummary
             Marked = count;
     }
 
-    /// <summary>Adds the game's keys to a summary object.</summary>
-    public void WriteTo(IDictionary<string, object?> summary)
+    /// <summary>Adds the game's keys to the run's summary.</summary>
+    public void WriteTo(RunSummary summary)
     {
-        summary["level"] = Level;
-        summary["enemies"] = Enemies;
-        summary["launches"] = Launches;
-        summary["landings"] = Landings;
-        summary["marked"] = Marked;
+        summary.Set("level", Level);
+        summary.Set("enemies", Enemies);
+        summary.Set("launches", Launches);
+        summary.Set("landings", Landings);
+        summary.Set("marked", Marked);
     }
 
     /// <summary>Starts a fresh count (a new run, or a test).</summary>
