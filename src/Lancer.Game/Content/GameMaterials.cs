@@ -15,9 +15,9 @@ internal static class GameMaterials
 
     public static readonly Material Wall = Lit("Wall", new Color(0.86f, 0.8f, 0.72f), Bricks, tiling: 2f);
     public static readonly Material WallEdge = Lit("Wall edge", new Color(0.55f, 0.48f, 0.42f));
-    public static readonly Material MirrorGlass = Emissive("Mirror glass", new Color(0.55f, 0.85f, 1f), new Color(0.25f, 0.55f, 0.85f));
-    public static readonly Material MirrorFrame = Lit("Mirror frame", new Color(0.95f, 0.97f, 1f));
-    public static readonly Material Metal = Lit("Metal", new Color(0.7f, 0.74f, 0.8f), Brushed, tiling: 1f);
+    public static readonly Material MirrorGlass = Emissive("Mirror glass", new Color(0.25f, 0.6f, 0.95f), new Color(0.1f, 0.3f, 0.55f));
+    public static readonly Material MirrorFrame = Lit("Mirror frame", new Color(0.75f, 0.8f, 0.9f));
+    public static readonly Material Metal = Lit("Metal", new Color(0.55f, 0.58f, 0.64f), Brushed, tiling: 1f);
     public static readonly Material Rivet = Lit("Rivet", new Color(0.35f, 0.38f, 0.43f));
     public static readonly Material Background = Unlit("Background", new Color(0.93f, 0.9f, 0.84f), Noise);
     public static readonly Material BackgroundBand = Unlit("Background band", new Color(0.86f, 0.82f, 0.76f));

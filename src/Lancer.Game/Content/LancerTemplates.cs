@@ -21,7 +21,7 @@ public static class LancerTemplates
     public const float RootScale = 0.005f;
 
     /// <summary>Half the visible spear's length, in world units.</summary>
-    public const float HalfLength = 1.15f;
+    public const float HalfLength = 1.5f;
 
     private static readonly string[] KindNames = { "Normal", "Cutter", "Poison", "Sticky", "Fire", "Electric" };
 
@@ -45,7 +45,7 @@ public static class LancerTemplates
         3 => new Look(new Color(0.9f, 0.92f, 0.85f), new Color(0.7f, 0.95f, 0.6f), new Color(0.9f, 1f, 0.8f), false, true),
         4 => new Look(new Color(0.45f, 0.12f, 0.08f), new Color(1f, 0.55f, 0.1f), new Color(1f, 0.6f, 0.1f), false, false),
         5 => new Look(new Color(0.95f, 0.85f, 0.2f), new Color(0.35f, 0.75f, 1f), new Color(0.5f, 0.85f, 1f), false, false),
-        _ => new Look(new Color(0.5f, 0.53f, 0.58f), new Color(0.9f, 0.92f, 0.96f), new Color(1f, 1f, 1f), false, false),
+        _ => new Look(new Color(0.25f, 0.35f, 0.55f), new Color(0.85f, 0.88f, 0.95f), new Color(0.6f, 0.8f, 1f), false, false),
     };
 
     private static SceneObject BuildLancer(int index, bool clone)
@@ -85,7 +85,7 @@ public static class LancerTemplates
         var tipMaterial = GameMaterials.Lit("Tip " + KindNames[index], look.Tip);
         tipMaterial.EnableKeyword(Material.EmissionKeyword);
         tipMaterial.SetColor(Material.EmissionColorProperty, look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
-        Build.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.06f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
+        Build.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.085f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
         for (var side = -1; side <= 1; side += 2)
         {
             var tipPos = new Vector3(0f, side * (HalfLength - 0.22f), 0f);
@@ -95,7 +95,7 @@ public static class LancerTemplates
             else if (look.BlobTip)
                 Build.Shape(shaft.Transform, "Blob", MeshFactory.Sphere(0.15f), tipMaterial, tipPos);
             else
-                Build.Shape(shaft.Transform, "Tip", MeshFactory.Cone(0.13f, 0.46f, 16), tipMaterial, tipPos, euler);
+                Build.Shape(shaft.Transform, "Tip", MeshFactory.Cone(0.17f, 0.5f, 16), tipMaterial, tipPos, euler);
             Build.Shape(shaft.Transform, "Collar", MeshFactory.Cylinder(0.1f, 0.08f, 16), tipMaterial, new Vector3(0f, side * (HalfLength - 0.5f), 0f));
         }
 

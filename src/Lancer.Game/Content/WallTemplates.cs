@@ -64,7 +64,8 @@ public static class WallTemplates
             var railPos = horizontal ? new Vector3(0f, offset, 0f) : new Vector3(offset, 0f, 0f);
             Content.Build.Shape(root.Transform, "Rail", MeshFactory.Box(railSize), GameMaterials.MirrorFrame, railPos);
             var capPos = horizontal ? new Vector3(side * (length * 0.5f + frame * 0.5f), 0f, 0f) : new Vector3(0f, side * (length * 0.5f + frame * 0.5f), 0f);
-            Content.Build.Shape(root.Transform, "Cap", MeshFactory.Sphere(thickness * 0.5f + frame), GameMaterials.MirrorFrame, capPos);
+            var capSize = horizontal ? new Vector3(frame * 1.5f, thickness + frame * 2f, Depth * 0.45f) : new Vector3(thickness + frame * 2f, frame * 1.5f, Depth * 0.45f);
+            Content.Build.Shape(root.Transform, "Cap", MeshFactory.Box(capSize), GameMaterials.MirrorFrame, capPos);
         }
         // Diagonal glints across the glass.
         var glints = Math.Max(1, (int)(length / 1.5f));
