@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Storage;
+using Lancer.Game.Content;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
@@ -17,7 +18,8 @@ internal sealed class GameHarness : IDisposable
     /// <summary>The middle of the screen, in reference pixels.</summary>
     public static readonly Vector2 Centre = new(540f, 960f);
 
-    public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1)
+    public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1,
+        string? levelJson = null)
     {
         DataManager.ResetForTests();
         GameManager.ResetForTests();
@@ -31,6 +33,12 @@ internal sealed class GameHarness : IDisposable
         seedStore?.Invoke(Store);
         Host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Store });
         GameStartup.Register(Host.Runtime);
+        if (levelJson is not null)
+        {
+            // A fixture level stands in for the saved level's file.
+            var path = "Levels/Level_" + (level ?? 0);
+            Host.Runtime.Resources.Register(path, () => LevelLoader.Parse(levelJson, "Fixture.json"));
+        }
         if (start)
             Start();
     }
@@ -69,6 +77,16 @@ internal sealed class GameHarness : IDisposable
 
     /// <summary>Runs until the lancer has landed (not flying), or fails after the frame cap.</summary>
     public bool RunUntilLanded(int maxFrames = 600) => Host.RunUntil(() => !Lancer.isTweening, maxFrames);
+
+    /// <summary>A level closed by the standard frame of walls, with extra objects and a spawn pose.</summary>
+    public static string FixtureLevel(string spawn, string objects) => $$"""
+        { "spawn": {{spawn}}, "objects": [
+          { "kind": "wall", "x": -5, "y": 0, "width": 1, "height": 19 },
+          { "kind": "wall", "x": 5, "y": 0, "width": 1, "height": 19 },
+          { "kind": "wall", "x": 0, "y": -8.5, "width": 11, "height": 1 },
+          { "kind": "wall", "x": 0, "y": 8.5, "width": 11, "height": 1 }{{(objects.Length > 0 ? "," : "")}}
+          {{objects}} ] }
+        """;
 
     public void Dispose()
     {
