@@ -115,14 +115,16 @@ public sealed partial class PlayerArrowController
 
     private void LegStart(Vector3 end, Vector3 dir)
     {
-        // The lancer rests on the pivot between legs; it must leave it before the pivot jumps ahead.
-        Transform.SetParent(null);
         if (rb is not null)
             rb.IsKinematic = false;
+        // Between legs the lancer rests on the pivot, so turning the pivot to the new leg turns the lancer with
+        // it; the pivot's jump to the leg's end must not carry the lancer along, the tween moves it there.
+        var position = Transform.Position;
         var pivot = pivotforPlayer!;
         pivot.Position = end;
         OntoPlayPlane(pivot);
         pivot.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * Rotation.Rad2Deg);
+        Transform.Position = position;
         rotationHelper = StuckFaceAngle(rotationHelper);
     }
 
