@@ -134,8 +134,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systemSnapshot)
-                        system.FixedStep(step);
+                    RunSystems(SystemPhase.FixedStep, step);
                     Routines.RunFixedPhase();
                 }
                 finally
@@ -150,11 +149,9 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systemSnapshot)
-                system.Update();
+            RunSystems(SystemPhase.Update);
             Phases.RunLateUpdate();
-            foreach (var system in _systemSnapshot)
-                system.LateUpdate();
+            RunSystems(SystemPhase.LateUpdate);
             Gui.BeginFrame(Input);
             Phases.RunGui();
             Gui.EndFrame();
@@ -163,14 +160,55 @@ public sealed class EngineRuntime : IDisposable
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systemSnapshot)
-                system.EndFrame();
+            RunSystems(SystemPhase.EndFrame);
         }
         finally
         {
             _inFrame = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
             _current = previousCurrent ?? this;
+        }
+    }
+
+    private enum SystemPhase
+    {
+        FixedStep,
+        Update,
+        LateUpdate,
+        EndFrame,
+    }
+
+    /// <summary>
+    /// Runs one phase of the systems in order. A system added while the phase runs (physics and tweens are made on
+    /// first use) takes part in it when its order comes after the system that is running, and from the next phase
+    /// otherwise; no system runs twice in a phase.
+    /// </summary>
+    private void RunSystems(SystemPhase phase, float step = 0f)
+    {
+        var systems = _systemSnapshot;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            var system = systems[i];
+            switch (phase)
+            {
+                case SystemPhase.FixedStep:
+                    system.FixedStep(step);
+                    break;
+                case SystemPhase.Update:
+                    system.Update();
+                    break;
+                case SystemPhase.LateUpdate:
+                    system.LateUpdate();
+                    break;
+                default:
+                    system.EndFrame();
+                    break;
+            }
+            if (!ReferenceEquals(systems, _systemSnapshot))
+            {
+                systems = _systemSnapshot;
+                i = Array.IndexOf(systems, system);
+            }
         }
     }
 
