@@ -218,19 +218,15 @@ public sealed class Enemy : Behaviour
             Destroy(GetComponent<Rigidbody>());
         }
 
+        // The count drops after the death look, so in a fire or electric chain the enemy that started it is the
+        // one whose decrement reaches 0. The last enemy's death hands over to the level-complete flow; any other
+        // turns the survivors' heads to the body.
         var level = Level;
         if (level is not null)
             level.EnemyCounter--;
-        if (level is not null && level.EnemyCounter <= 0)
-        {
-            DoEyeEffect();
-        }
-        else
-        {
-            DoEyeEffect();
-            if (hip is not null)
-                level?.EnemiesLookAt(hip.Transform);
-        }
+        DoEyeEffect();
+        if (level is not null && level.EnemyCounter > 0 && hip is not null)
+            level.EnemiesLookAt(hip.Transform);
 
         if (isDependentObject && dependentObject is not null)
         {
