@@ -10,7 +10,7 @@ namespace Lancer.Game;
 
 /// <summary>
 /// The game's entry point for hosts: registers the level loader, the level pool reached past the last level, the
-/// collision settings and the scene "Final Gameplay". Call once per runtime, on the main thread.
+/// templates, the collision settings, the summary keys and the scene "Final Gameplay". Call once per runtime, on the main thread.
 /// </summary>
 public static class GameStartup
 {
@@ -35,6 +35,18 @@ public static class GameStartup
                 resources.Register(path, () => resources.Load<LevelDefinition>(source)
                     ?? throw new InvalidOperationException($"Level {source} could not be loaded."));
             }
+        }
+
+        // The templates, by name, for code that looks them up in the resources folder.
+        resources.Register("Templates/Enemy", static () => EnemyTemplates.Enemy);
+        resources.Register("Templates/EnemySkeleton", static () => EnemyTemplates.Skeleton);
+        resources.Register("Templates/EnemyBurntRagdoll", static () => EnemyTemplates.BurntRagdoll);
+        resources.Register("Templates/EnemyStickyWeb", static () => EnemyTemplates.StickyWeb);
+        for (var i = 0; i < DataManager.LancerCount; i++)
+        {
+            var index = i;
+            resources.Register("Templates/Lancer_" + index.ToString(CultureInfo.InvariantCulture), () => LancerTemplates.Lancer(index));
+            resources.Register("Templates/CloneLancer_" + index.ToString(CultureInfo.InvariantCulture), () => LancerTemplates.Clone(index));
         }
 
         // The lancer is steered by its tweens, not pushed by the walls it flies into.
