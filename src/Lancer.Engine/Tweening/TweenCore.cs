@@ -39,8 +39,8 @@ internal abstract class TweenCore
     /// <summary>Seconds of all loops, without the delay; infinity for endless loops.</summary>
     public double FullDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
-    /// <summary>True once something has advanced the tween; a tween that ran may no longer join a sequence.</summary>
-    public bool HasRun => Started || DelayElapsed > 0f || Position > 0.0;
+    /// <summary>True once a frame has advanced the tween (From alone does not count); a tween that ran may no longer join a sequence.</summary>
+    public bool HasRun => PlayedOnce || DelayElapsed > 0f || Position > 0.0;
 
     public bool TargetGone => Target is not null && Target.IsDestroyed;
 
