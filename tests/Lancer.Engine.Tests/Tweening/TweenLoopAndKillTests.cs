@@ -172,4 +172,21 @@ public sealed class TweenLoopAndKillTests
         Assert.Equal(0, Tweens.ActiveCount);
         Assert.Equal(System.Numerics.Vector3.One, b.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_failing_callback_or_setter_is_logged_and_the_other_tweens_go_on()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.125f);
+        var errorsBefore = Lancer.Engine.Diagnostics.Log.ErrorCount;
+        var value = 0f;
+        Tweens.To(() => 0f, _ => { }, 1f, 0.25f).OnComplete(() => throw new System.InvalidOperationException("complete failed"));
+        var broken = Tweens.To(() => 0f, _ => throw new System.InvalidOperationException("setter failed"), 1f, 0.25f);
+        Tweens.To(() => value, v => value = v, 1f, 0.5f);
+
+        host.StepFrames(4);
+
+        Assert.Equal(1f, value);
+        Assert.False(broken.IsActive);
+        Assert.Equal(errorsBefore + 2, Lancer.Engine.Diagnostics.Log.ErrorCount);
+    }
 }
