@@ -47,6 +47,12 @@ internal abstract class TweenCore
     /// <summary>Advances a root tween by <paramref name="deltaSeconds"/> of its own time base.</summary>
     public void Advance(float deltaSeconds)
     {
+        if (TargetGone)
+        {
+            // Paused and finished tweens die with their target too, so nothing keeps a destroyed object.
+            Killed = true;
+            return;
+        }
         if (Killed || !Playing || Completed)
             return;
         if (DelayElapsed < Delay)

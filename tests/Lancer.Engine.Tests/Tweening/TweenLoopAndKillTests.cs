@@ -132,6 +132,7 @@ public sealed class TweenLoopAndKillTests
         var writesAfterDestroy = 0;
         var completed = new List<string>();
         var move = obj.Transform.TweenMoveX(10f, 1f).OnComplete(() => completed.Add("move"));
+        var paused = obj.Transform.TweenScale(2f, 1f).Pause();
         var fade = Tweens.To(() => alpha, v =>
         {
             if (obj.IsDestroyed)
@@ -150,6 +151,7 @@ public sealed class TweenLoopAndKillTests
         Assert.Empty(completed);
         Assert.False(move.IsActive);
         Assert.False(fade.IsActive);
+        Assert.False(paused.IsActive);
         Assert.False(Tweens.IsTweening(obj.Transform));
     }
 
