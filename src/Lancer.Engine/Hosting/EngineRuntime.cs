@@ -21,6 +21,9 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    // Phases walk this copy, so a system added from inside a phase (a first tween started from a contact
+    // callback) joins from the next phase on instead of breaking the walk.
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private bool _inFrame;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -97,6 +100,7 @@ public sealed class EngineRuntime : IDisposable
             _systems.Add(system);
         else
             _systems.Insert(index, system);
+        _systemSnapshot = _systems.ToArray();
         return system;
     }
 
@@ -130,7 +134,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systems)
+                    foreach (var system in _systemSnapshot)
                         system.FixedStep(step);
                     Routines.RunFixedPhase();
                 }
@@ -146,10 +150,10 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.Update();
             Phases.RunLateUpdate();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.LateUpdate();
             Gui.BeginFrame(Input);
             Phases.RunGui();
@@ -159,7 +163,7 @@ public sealed class EngineRuntime : IDisposable
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.EndFrame();
         }
         finally
@@ -172,7 +176,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var system in _systems)
+        foreach (var system in _systemSnapshot)
             system.SceneUnloaded(scene);
     }
 
