@@ -2,7 +2,6 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
-using System.Threading.Tasks;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Timing;
 using Lancer.Sdk.Core;
@@ -75,17 +74,17 @@ public sealed class DispatchTests : IDisposable
     {
         var dispatcher = new CustomDispatcher();
         var order = new ConcurrentQueue<string>();
-        Task? foreign = null;
+        var foreign = new Thread(() => dispatcher.Enqueue(() => order.Enqueue("foreign")));
         dispatcher.Enqueue(() =>
         {
-            foreign = Task.Run(() => dispatcher.Enqueue(() => order.Enqueue("foreign")));
+            foreign.Start();
             // The drain holds the lock, so the foreign enqueue cannot finish while this action runs.
-            Assert.False(foreign.Wait(TimeSpan.FromMilliseconds(100)));
+            Assert.False(foreign.Join(TimeSpan.FromMilliseconds(100)));
             order.Enqueue("drain");
         });
 
         dispatcher.Tick();
-        Assert.True(foreign!.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(foreign.Join(TimeSpan.FromSeconds(5)));
         Assert.Equal(new[] { "drain" }, order);
 
         dispatcher.Tick();
