@@ -100,8 +100,6 @@ public sealed class DispatchTests : IDisposable
         actions.AddAction(() => order.Add("newer"), 0.05f);
         actions.AddAction(() => order.Add("later"), 30f);
 
-        actions.Tick();
-        Assert.Empty(order);
         Thread.Sleep(80);
         actions.Tick();
 

@@ -28,17 +28,22 @@ internal sealed class PerformantParallelActions : IDelayedActionService
 
     public void Tick()
     {
+        if (_delayedActions.Count == 0)
+            return;
+        // One clock read per tick: every record is measured against the same moment.
+        var now = ActionData.Now();
         for (var i = _delayedActions.Count - 1; i >= 0; i--)
         {
             // An action may add others (appended past i) while this walk runs; i stays on the records seen.
             if (i >= _delayedActions.Count)
                 continue;
             var data = _delayedActions[i];
-            if (data.ElapsedSeconds < data.delay)
+            var elapsed = data.Elapsed(now);
+            if (elapsed.TotalSeconds < data.delay)
                 continue;
             if (data.actionName.Length > 0)
-                Message.Log(Tag.SDK, string.Format(CultureInfo.InvariantCulture, "Invoking action '{0}', Elapsed {1} milliseconds", data.actionName, data.ElapsedMilliseconds));
-            data.ResetStopwatch();
+                Message.Log(Tag.SDK, string.Format(CultureInfo.InvariantCulture, "Invoking action '{0}', Elapsed {1} milliseconds", data.actionName, (long)elapsed.TotalMilliseconds));
+            data.Restart(now);
             // Removed before it runs: an action that throws (not caught here) has still had its one run, instead
             // of being retried every delay for the rest of the process.
             _delayedActions.RemoveAt(i);
@@ -46,29 +51,30 @@ internal sealed class PerformantParallelActions : IDelayedActionService
         }
     }
 
+    /// <summary>An action and its stopwatch: the wall-clock moment it was added (or last restarted).</summary>
     private sealed class ActionData
     {
         public readonly Action action;
         public readonly float delay;
         public readonly string actionName;
-
-        // The one wall clock in the SDK: these delays are real time by definition (time-outs, retries), and the
-        // engine's clocks stop while the app is suspended.
-#pragma warning disable RS0030
-        private readonly Stopwatch stopwatch = Stopwatch.StartNew();
+        private long _started;
 
         public ActionData(Action action, float delay, string actionName)
         {
             this.action = action;
             this.delay = delay;
             this.actionName = actionName;
+            _started = Now();
         }
 
-        public double ElapsedSeconds => stopwatch.Elapsed.TotalSeconds;
+        // The one wall clock in the SDK: these delays are real time by definition (time-outs, retries), and the
+        // engine's clocks stop while the app is suspended.
+#pragma warning disable RS0030
+        public static long Now() => Stopwatch.GetTimestamp();
 
-        public long ElapsedMilliseconds => stopwatch.ElapsedMilliseconds;
-
-        public void ResetStopwatch() => stopwatch.Reset();
+        public TimeSpan Elapsed(long now) => Stopwatch.GetElapsedTime(_started, now);
 #pragma warning restore RS0030
+
+        public void Restart(long now) => _started = now;
     }
 }
