@@ -1,4 +1,5 @@
 using System;
+using Lancer.Engine.Scenes;
 
 namespace Lancer.Engine.Tweening;
 
@@ -72,6 +73,85 @@ public sealed class Sequence : Tween
         RequireTime(atSeconds, nameof(atSeconds));
         if (EditableSelf() is { } sequence)
             sequence.AddCallback(atSeconds, callback);
+        return this;
+    }
+
+    // The setters again with the sequence's own type, so building can go on after them.
+
+    /// <inheritdoc cref="Tween.SetEase"/>
+    public new Sequence SetEase(Ease ease)
+    {
+        base.SetEase(ease);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetDelay"/>
+    public new Sequence SetDelay(float seconds)
+    {
+        base.SetDelay(seconds);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetLoops"/>
+    public new Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart)
+    {
+        base.SetLoops(loops, loopType);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetUpdate"/>
+    public new Sequence SetUpdate(TweenUpdate update)
+    {
+        base.SetUpdate(update);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetRealTime"/>
+    public new Sequence SetRealTime(bool realTime = true)
+    {
+        base.SetRealTime(realTime);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetId"/>
+    public new Sequence SetId(object? id)
+    {
+        base.SetId(id);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetTarget"/>
+    public new Sequence SetTarget(EngineObject? target)
+    {
+        base.SetTarget(target);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.SetAutoKill"/>
+    public new Sequence SetAutoKill(bool autoKill)
+    {
+        base.SetAutoKill(autoKill);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.OnStart"/>
+    public new Sequence OnStart(Action? action)
+    {
+        base.OnStart(action);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.OnUpdate"/>
+    public new Sequence OnUpdate(Action? action)
+    {
+        base.OnUpdate(action);
+        return this;
+    }
+
+    /// <inheritdoc cref="Tween.OnComplete"/>
+    public new Sequence OnComplete(Action? action)
+    {
+        base.OnComplete(action);
         return this;
     }
 
