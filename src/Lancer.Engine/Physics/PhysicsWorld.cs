@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         c.SyncedScale = t.LossyScale;
+        c.SyncedParent = t.Parent;
         if (rb is not null)
         {
             var shape = BuildShape(c, rb);
@@ -318,6 +319,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal void SyncStatics()
     {
         _staticsSyncedFrame = _runtime.FrameCount;
+        ReattachReparented();
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -340,6 +342,30 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>A collider moved under another parent may now belong to another body (or to none).</summary>
+    private void ReattachReparented()
+    {
+        _reattachBuffer.Clear();
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (!ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                _reattachBuffer.Add(c);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            foreach (var c in rb.Colliders)
+            {
+                if (!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                    _reattachBuffer.Add(c);
+            }
+        }
+        for (var i = 0; i < _reattachBuffer.Count; i++)
+            RebuildShape(_reattachBuffer[i]);
+        _reattachBuffer.Clear();
+    }
+
     private void SyncStaticsOncePerFrame()
     {
         if (_staticsSyncedFrame != _runtime.FrameCount)
@@ -358,6 +384,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var previous = (Vector3)body.Position;
         if (rb.IsKinematic)
         {
+            rb.PendingAcceleration = Vector3.Zero;
+            rb.PendingAngularAcceleration = Vector3.Zero;
             rb.Driven = moved;
             if (moved)
             {
@@ -390,6 +418,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             else
             {
                 rb.PreStepVelocity = body.Velocity;
+            }
+            if (rb.PendingAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
+            {
+                // Continuous forces act over exactly this step (Jitter's own force accumulator is not used).
+                body.Velocity += (JVector)(rb.PendingAcceleration * dt);
+                body.AngularVelocity += (JVector)(rb.PendingAngularAcceleration * dt);
+                rb.PendingAcceleration = Vector3.Zero;
+                rb.PendingAngularAcceleration = Vector3.Zero;
             }
             var linearDamping = rb.Drag * dt / (1f + rb.Drag * dt);
             var angularDamping = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
