@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
     internal Transform? SyncedParent;
+    internal long SyncedVersion;
 
     private protected Collider()
     {

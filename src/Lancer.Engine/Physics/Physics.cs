@@ -68,6 +68,6 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
 
-    /// <summary>Moves static colliders to where their transforms are now (queries also do this once a frame).</summary>
+    /// <summary>Moves static colliders to where their transforms are now (every query and step does this first).</summary>
     public static void SyncTransforms() => World.SyncStatics();
 }

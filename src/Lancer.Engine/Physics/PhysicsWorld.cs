@@ -19,7 +19,6 @@ namespace Lancer.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
-    private readonly EngineRuntime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly List<Collider> _statics = new(64);
@@ -29,11 +28,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
     private int _nextColliderId = 1;
-    private int _staticsSyncedFrame = -1;
 
-    private PhysicsWorld(EngineRuntime runtime)
+    private PhysicsWorld()
     {
-        _runtime = runtime;
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
@@ -46,7 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public static PhysicsWorld For(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));
+        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
     }
 
     public int Order => SystemOrder.Physics;
@@ -189,6 +186,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         c.SyncedRotation = t.Rotation;
         c.SyncedScale = t.LossyScale;
         c.SyncedParent = t.Parent;
+        c.SyncedVersion = ChainVersion(t);
         if (rb is not null)
         {
             var shape = BuildShape(c, rb);
@@ -318,12 +316,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Moves static colliders whose transforms moved; rebuilds them when their scale changed.</summary>
     internal void SyncStatics()
     {
-        _staticsSyncedFrame = _runtime.FrameCount;
         ReattachReparented();
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
             var t = c.Transform;
+            var version = ChainVersion(t);
+            if (version == c.SyncedVersion)
+                continue;
+            c.SyncedVersion = version;
             var scale = t.LossyScale;
             if (scale != c.SyncedScale)
             {
@@ -340,6 +341,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             body.Position = p;
             body.Orientation = r;
         }
+    }
+
+    /// <summary>Grows whenever this transform or an ancestor changes its local pose, so unchanged statics cost a few reads.</summary>
+    internal static long ChainVersion(Scenes.Transform t)
+    {
+        long sum = 0;
+        for (var p = t; p is not null; p = p.Parent)
+            sum += p.Version;
+        return sum;
     }
 
     /// <summary>A collider moved under another parent may now belong to another body (or to none).</summary>
@@ -364,12 +374,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (var i = 0; i < _reattachBuffer.Count; i++)
             RebuildShape(_reattachBuffer[i]);
         _reattachBuffer.Clear();
-    }
-
-    private void SyncStaticsOncePerFrame()
-    {
-        if (_staticsSyncedFrame != _runtime.FrameCount)
-            SyncStatics();
     }
 
     private static void PrepareBody(Rigidbody rb, float dt)
