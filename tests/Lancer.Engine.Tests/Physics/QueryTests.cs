@@ -95,9 +95,9 @@ public sealed class QueryTests
         Assert.True(P.Raycast(new Vector3(5, 0, 0), Vector3.UnitX, out var fromInside, 200f, wallMask));
         Assert.Equal("wallFar", fromInside.Collider!.Name);
         // On the near wall's face, leaving it (the aim preview restarts 0.01 off the wall, which is the same case).
-        Assert.True(P.Raycast(new Vector3(4.5f, 0, 0), -Vector3.UnitX, out _, 200f, wallMask) is false);
+        Assert.False(P.Raycast(new Vector3(4.5f, 0, 0), -Vector3.UnitX, out _, 200f, wallMask));
         Assert.False(P.Raycast(new Vector3(4.49f, 0, 0), -Vector3.UnitX, out _, 200f, wallMask));
-        Assert.Equal(1, P.RaycastAll(new Vector3(5, 0, 0), Vector3.UnitX, 200f, wallMask).Length);
+        Assert.Single(P.RaycastAll(new Vector3(5, 0, 0), Vector3.UnitX, 200f, wallMask));
     }
 
     [Fact]
