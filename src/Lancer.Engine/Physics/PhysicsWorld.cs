@@ -29,8 +29,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> _reattachBuffer = new(16);
     private int _nextColliderId = 1;
 
-    private PhysicsWorld()
+    private readonly EngineRuntime _runtime;
+    private int _staticsSyncedFrame = -1;
+
+    private PhysicsWorld(EngineRuntime runtime)
     {
+        _runtime = runtime;
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
@@ -43,7 +47,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public static PhysicsWorld For(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
+        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));
     }
 
     public int Order => SystemOrder.Physics;
@@ -108,7 +112,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.Damping = (0f, 0f);
         rb.Body = body;
         rb.World = this;
-        _bodies.Add(rb);
+        InsertByDepth(rb);
         ApplyMotionType(rb);
         body.SetMassInertia(rb.Mass);
         if (!rb.IsKinematic)
@@ -118,6 +122,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         ReattachBelow(rb.Transform);
         RefreshJoints(rb);
+    }
+
+    /// <summary>
+    /// Keeps parents ahead of their children: a dynamic bone written after its dynamic parent stays where the
+    /// simulation put it (writing the parent later would drag it off).
+    /// </summary>
+    private void InsertByDepth(Rigidbody rb)
+    {
+        var depth = 0;
+        for (var p = rb.Transform.Parent; p is not null; p = p.Parent)
+            depth++;
+        rb.Depth = depth;
+        var index = _bodies.Count;
+        while (index > 0 && _bodies[index - 1].Depth > depth)
+            index--;
+        _bodies.Insert(index, rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -301,6 +321,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One physics step of <paramref name="dt"/> game seconds, then contact delivery.</summary>
     internal void Step(float dt)
     {
+        ReattachReparented();
         SyncStatics();
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
@@ -308,6 +329,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Step(dt, MultiThreaded);
         for (var i = 0; i < bodies.Count; i++)
             FinishBody(bodies[i]);
+        // Only now, after every body wrote its pose, are children's world poses final.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsKinematic)
+            {
+                rb.SyncedPosition = rb.Transform.Position;
+                rb.SyncedRotation = rb.Transform.Rotation;
+            }
+        }
         CheckJointBreaks(dt);
         GatherContacts();
         DeliverContacts();
@@ -316,7 +347,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Moves static colliders whose transforms moved; rebuilds them when their scale changed.</summary>
     internal void SyncStatics()
     {
-        ReattachReparented();
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -341,6 +371,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             body.Position = p;
             body.Orientation = r;
         }
+    }
+
+    /// <summary>
+    /// Queries sync the statics once a frame: a static moved earlier in the frame is seen, one moved after the
+    /// frame's first query is seen from the next frame (or after <see cref="Physics.SyncTransforms"/>). Checking on
+    /// every ray would cost the aim preview more than its ray casts.
+    /// </summary>
+    private void SyncStaticsForQuery()
+    {
+        if (_staticsSyncedFrame == _runtime.FrameCount)
+            return;
+        _staticsSyncedFrame = _runtime.FrameCount;
+        SyncStatics();
     }
 
     /// <summary>Grows whenever this transform or an ancestor changes its local pose, so unchanged statics cost a few reads.</summary>
@@ -458,10 +501,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         if (!body.IsActive)
             return;
-        t.Position = body.Position;
         t.Rotation = body.Orientation;
-        rb.SyncedPosition = t.Position;
-        rb.SyncedRotation = t.Rotation;
+        t.Position = body.Position;
     }
 
     private static JVector AngularVelocityBetween(JQuaternion from, Quaternion to, float dt)

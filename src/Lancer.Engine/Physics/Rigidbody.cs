@@ -36,6 +36,7 @@ public sealed class Rigidbody : Component
     internal JQuaternion PrevOrientation;
     internal Vector3 PreStepVelocity;
     internal bool Driven;
+    internal int Depth; // in the hierarchy, when the body went live
     internal Vector3 PendingAcceleration; // from Force/Acceleration modes, applied over the next step
     internal Vector3 PendingAngularAcceleration;
     internal Vector3 DriveTargetPosition;

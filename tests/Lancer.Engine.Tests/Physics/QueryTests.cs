@@ -121,7 +121,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Moved_static_colliders_and_reshaped_capsules_are_seen_by_the_next_query()
+    public void Moved_static_colliders_and_reshaped_capsules_are_seen_by_queries_once_synced()
     {
         using var scene = new PhysicsScene();
         var hurdle = PhysicsScene.Box("hurdle", new Vector3(5, 0, 0), Vector3.One);
@@ -136,6 +136,7 @@ public sealed class QueryTests
         capsule.Radius = 1f;
         capsule.Direction = 0;
         capsule.Height = 4f;
+        P.SyncTransforms(); // inside a frame, the frame's first query does this
 
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f));
         Assert.True(P.Raycast(new Vector3(0, 3, 0), Vector3.UnitX, out var hurdleHit, 20f));
