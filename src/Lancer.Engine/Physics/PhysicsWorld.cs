@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// Whether Jitter spreads a step over worker threads. Off by default: the benchmark of a level-sized world
     /// (about a hundred bodies) shows the single-threaded step is faster there.
     /// </summary>
+    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 µs single-threaded, 327 µs multi-threaded.</remarks>
     public bool MultiThreaded { get; set; }
 
     /// <summary>The raw Jitter world, for benchmarks and diagnostics only; game code goes through the components.</summary>
@@ -395,7 +396,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         return sum;
     }
 
-    /// <summary>A collider moved under another parent may now belong to another body (or to none).</summary>
+    /// <summary>A collider moved under another parent may now belong to another body (or to none); a body's collider whose scale changed is rebuilt.</summary>
     private void ReattachReparented()
     {
         _reattachBuffer.Clear();
@@ -410,7 +411,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             var rb = _bodies[i];
             foreach (var c in rb.Colliders)
             {
-                if (!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                if ((!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                    || c.Transform.LossyScale != c.SyncedScale)
                     _reattachBuffer.Add(c);
             }
         }

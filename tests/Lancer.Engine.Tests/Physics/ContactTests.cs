@@ -16,14 +16,15 @@ public sealed class ContactTests
     }
 
     [Theory]
-    [InlineData(0.05f, 1f)] // slow: overlaps the trigger for many steps
-    [InlineData(3f, 0.1f)] // the lancer's 150 units/s at 50 Hz through a 0.1 thick trigger: never overlaps at a step
-    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness)
+    [InlineData(0.05f, 1f, true)] // slow: overlaps the trigger for many steps
+    [InlineData(3f, 0.1f, true)] // the lancer's 150 units/s at 50 Hz through a 0.1 thick trigger: never overlaps at a step
+    [InlineData(3f, 0.1f, false)] // the same with a non-kinematic lancer placed by the tween (it flies that way)
+    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness, bool kinematic)
     {
         using var scene = new PhysicsScene();
         var trigger = PhysicsScene.Box("gate", new Vector3(10, 0, 0), new Vector3(triggerThickness, 2, 2), trigger: true);
         var gateLog = trigger.AddComponent<ContactLog>();
-        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: 0.2f, kinematic: true);
+        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: 0.2f, kinematic: kinematic, gravity: false);
         var mover = lancer.SceneObject.AddComponent<StepMover>();
         mover.PerStep = new Vector3(unitsPerStep, 0, 0);
 
