@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
-        _world.NarrowPhaseFilter = filter;
         InitializeQueries();
     }
 

@@ -97,6 +97,24 @@ public sealed class ContactTests
         Assert.Equal(1, log.Count("CollisionEnter:floor"));
     }
 
+    [Fact]
+    public void A_trigger_made_solid_at_run_time_pushes_a_body_already_inside_it()
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), trigger: true);
+        var ball = PhysicsScene.Ball("ball", new Vector3(0, 0.3f, 0), gravity: false);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        scene.Steps(5);
+        Assert.Equal(new[] { "TriggerEnter:floor" }, log.Events);
+        Assert.Equal(0.3f, ball.Transform.Position.Y, 3);
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = false;
+        scene.Steps(30);
+
+        Assert.True(ball.Transform.Position.Y > 0.45f);
+        Assert.Equal(1, log.Count("CollisionEnter:floor"));
+    }
+
     private sealed class DestroysOther : ContactLog
     {
         public bool Immediately { get; set; }
