@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Threading;
+using Lancer.Engine.Device;
 using Lancer.Engine.Input;
 using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
+using Lancer.Engine.UI;
 
 namespace Lancer.Engine.Hosting;
 
@@ -19,6 +21,9 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    // Phases walk this copy, so a system added from inside a phase (a first tween started from a contact
+    // callback) joins from the next phase on instead of breaking the walk.
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private bool _inFrame;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -37,6 +42,8 @@ public sealed class EngineRuntime : IDisposable
         Preferences = options.Preferences ?? PreferencesStore.InMemory();
         Resources = options.Resources ?? new ResourceRegistry(ResourceRegistry.DefaultRoot);
         SynchronizationContext = new MainThreadSynchronizationContext();
+        Gui = new ImmediateGuiState();
+        ToastBoard = new ToastBoard(Time);
         Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -53,6 +60,8 @@ public sealed class EngineRuntime : IDisposable
     internal SceneGraph Scenes { get; }
     internal Instantiation Instantiation { get; }
     internal Destruction Destruction { get; }
+    internal ImmediateGuiState Gui { get; }
+    internal ToastBoard ToastBoard { get; }
 
     public InputState Input { get; }
     public PointerEventSystem Pointer { get; }
@@ -91,6 +100,7 @@ public sealed class EngineRuntime : IDisposable
             _systems.Add(system);
         else
             _systems.Insert(index, system);
+        _systemSnapshot = _systems.ToArray();
         return system;
     }
 
@@ -124,7 +134,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systems)
+                    foreach (var system in _systemSnapshot)
                         system.FixedStep(step);
                     Routines.RunFixedPhase();
                 }
@@ -140,16 +150,20 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.Update();
             Phases.RunLateUpdate();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.LateUpdate();
+            Gui.BeginFrame(Input);
+            Phases.RunGui();
+            Gui.EndFrame();
+            ToastBoard.Expire();
             Routines.RunEndOfFramePhase();
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.EndFrame();
         }
         finally
@@ -162,7 +176,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var system in _systems)
+        foreach (var system in _systemSnapshot)
             system.SceneUnloaded(scene);
     }
 

@@ -17,6 +17,7 @@ public abstract partial class Behaviour : Component
     internal int FixedIndex = -1;
     internal int UpdateIndex = -1;
     internal int LateIndex = -1;
+    internal int GuiIndex = -1;
     internal bool PendingStart;
 
     /// <summary>Called once before the first <see cref="Update"/> (or <see cref="FixedUpdate"/>) after the behaviour is first live.</summary>
@@ -36,6 +37,14 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Called once per frame after every Update, delayed call, routine and tween.</summary>
     protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>
+    /// Called once per frame after LateUpdate to lay out immediate-mode widgets (<see cref="UI.ImmediateGui"/>);
+    /// widgets answer the frame's pointer events and are drawn by the host.
+    /// </summary>
+    protected internal virtual void OnGUI()
     {
     }
 
@@ -103,5 +112,6 @@ public abstract partial class Behaviour : Component
         FixedIndex = -1;
         UpdateIndex = -1;
         LateIndex = -1;
+        GuiIndex = -1;
     }
 }

@@ -16,6 +16,7 @@ internal sealed class BehaviourPhases
     private readonly List<Behaviour?> _fixed = new(256);
     private readonly List<Behaviour?> _update = new(1024);
     private readonly List<Behaviour?> _late = new(256);
+    private readonly List<Behaviour?> _gui = new(16);
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private bool _holes;
@@ -27,6 +28,7 @@ internal sealed class BehaviourPhases
         Fixed = 1,
         Update = 2,
         Late = 4,
+        Gui = 8,
     }
 
     public int UpdatingCount => _update.Count;
@@ -78,6 +80,11 @@ internal sealed class BehaviourPhases
             behaviour.LateIndex = _late.Count;
             _late.Add(behaviour);
         }
+        if ((mask & PhaseMask.Gui) != 0 && behaviour.GuiIndex < 0)
+        {
+            behaviour.GuiIndex = _gui.Count;
+            _gui.Add(behaviour);
+        }
     }
 
     public void Unregister(Behaviour behaviour)
@@ -99,6 +106,31 @@ internal sealed class BehaviourPhases
             _late[behaviour.LateIndex] = null;
             behaviour.LateIndex = -1;
             _holes = true;
+        }
+        if (behaviour.GuiIndex >= 0)
+        {
+            _gui[behaviour.GuiIndex] = null;
+            behaviour.GuiIndex = -1;
+            _holes = true;
+        }
+    }
+
+    public void RunGui()
+    {
+        var count = _gui.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _gui[i];
+            if (b is null)
+                continue;
+            try
+            {
+                b.OnGUI();
+            }
+            catch (Exception e)
+            {
+                Lifecycle.ReportException(b, "OnGUI", e);
+            }
         }
     }
 
@@ -169,6 +201,7 @@ internal sealed class BehaviourPhases
         Compact(_fixed, static (b, i) => b.FixedIndex = i);
         Compact(_update, static (b, i) => b.UpdateIndex = i);
         Compact(_late, static (b, i) => b.LateIndex = i);
+        Compact(_gui, static (b, i) => b.GuiIndex = i);
     }
 
     private static void Compact(List<Behaviour?> list, Action<Behaviour, int> setIndex)
@@ -195,6 +228,8 @@ internal sealed class BehaviourPhases
             mask |= PhaseMask.Update;
         if (Overrides(t, nameof(Behaviour.LateUpdate)))
             mask |= PhaseMask.Late;
+        if (Overrides(t, nameof(Behaviour.OnGUI)))
+            mask |= PhaseMask.Gui;
         return mask;
     });
 

@@ -1,4 +1,4 @@
 using Xunit;
 
-// Engine tests share the static EngineRuntime.Current.
+// The SDK's managers and the engine's current runtime are static.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
