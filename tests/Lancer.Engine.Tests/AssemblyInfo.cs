@@ -1,0 +1,4 @@
+using Xunit;
+
+// Engine tests share the static EngineRuntime.Current.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
