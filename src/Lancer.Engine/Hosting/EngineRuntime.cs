@@ -19,7 +19,9 @@ namespace Lancer.Engine.Hosting;
 public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
-    private readonly List<IEngineSystem> _systems = new();
+    // Replaced, never changed in place: a system added during a phase (a first audio source made by a tween's
+    // completion) joins from the next phase instead of breaking the loop that is running.
+    private IEngineSystem[] _systems = [];
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
     private bool _inFrame;
 
@@ -92,11 +94,13 @@ public sealed class EngineRuntime : IDisposable
         if (_systemsByType.ContainsKey(typeof(T)))
             throw new InvalidOperationException($"A {typeof(T).Name} is already part of this engine.");
         _systemsByType[typeof(T)] = system;
-        var index = _systems.FindIndex(s => s.Order > system.Order);
+        var systems = new List<IEngineSystem>(_systems);
+        var index = systems.FindIndex(s => s.Order > system.Order);
         if (index < 0)
-            _systems.Add(system);
+            systems.Add(system);
         else
-            _systems.Insert(index, system);
+            systems.Insert(index, system);
+        _systems = systems.ToArray();
         return system;
     }
 
