@@ -1,4 +1,4 @@
 using Xunit;
 
-// Engine tests share the static EngineRuntime.Current.
+// Engine tests drive the process-wide current runtime; they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
