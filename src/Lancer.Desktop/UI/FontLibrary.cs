@@ -21,6 +21,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
+    private bool _disposed;
 
     private FontLibrary(Font[] regular, Font[] bold, bool owned)
     {
@@ -140,8 +141,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (!_owned)
+        if (!_owned || _disposed)
             return;
+        _disposed = true;
         Unload(_regular);
         if (!ReferenceEquals(_bold, _regular))
             Unload(_bold);

@@ -13,6 +13,8 @@ internal sealed class TextLayoutCache
 {
     private const int KeepFrames = 300;
     private readonly Dictionary<object, TextLayout> _layouts = new(64);
+    private const int MaxEncoded = 1024;
+    private readonly Dictionary<string, byte[]> _encoded = new(64, StringComparer.Ordinal);
     private readonly List<object> _stale = new(16);
     private readonly FontLibrary _fonts;
     private int _frame;
@@ -60,6 +62,19 @@ internal sealed class TextLayoutCache
         layout.Spacing = _fonts.Spacing(pixelSize);
         layout.Lines.Clear();
         layout.Width = 0f;
+        if (content.IndexOf('\n', StringComparison.Ordinal) < 0)
+        {
+            // One line that fits is the common case (labels, counters): its encoding is kept by content, so a
+            // label cycling through a few values stops allocating once it has shown each.
+            var bytes = EncodeCached(content);
+            var width = Measure(layout, bytes);
+            if (!wrap || width <= maxWidth)
+            {
+                layout.Lines.Add(new TextLine(bytes, width));
+                layout.Width = width;
+                return;
+            }
+        }
         var paragraphs = content.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var line = new StringBuilder();
         foreach (var paragraph in paragraphs)
@@ -103,6 +118,17 @@ internal sealed class TextLayoutCache
             return Raylib.MeasureTextEx(layout.Font, (sbyte*)p, layout.PixelSize, layout.Spacing).X;
     }
 
+    private byte[] EncodeCached(string text)
+    {
+        if (_encoded.TryGetValue(text, out var bytes))
+            return bytes;
+        if (_encoded.Count >= MaxEncoded)
+            _encoded.Clear();
+        bytes = Encode(text);
+        _encoded[text] = bytes;
+        return bytes;
+    }
+
     /// <summary>UTF-8 with the terminating zero raylib expects.</summary>
     private static byte[] Encode(string text)
     {
@@ -111,31 +137,3 @@ internal sealed class TextLayoutCache
         return bytes;
     }
 }
-
-/// <summary>One laid-out text: its lines, their widths, and the face and size they were measured with.</summary>
-internal sealed class TextLayout
-{
-    public readonly List<TextLine> Lines = new(2);
-    public string? Content;
-    public float PixelSize;
-    public float MaxWidth;
-    public bool Bold;
-    public bool Wrap;
-    public Font Font;
-    public float Spacing;
-    public float Width;
-    public int LastUsed;
-
-    /// <summary>Line advance in pixels.</summary>
-    public float LineHeight => PixelSize * 1.18f;
-
-    public float Height => Lines.Count == 0 ? 0f : LineHeight * (Lines.Count - 1) + PixelSize;
-
-    public bool Matches(string content, float pixelSize, float maxWidth, bool bold, bool wrap) =>
-        ReferenceEquals(Content, content) || string.Equals(Content, content, StringComparison.Ordinal)
-            ? MathF.Abs(PixelSize - pixelSize) < 0.01f && Bold == bold && Wrap == wrap && (!wrap || MathF.Abs(MaxWidth - maxWidth) < 0.5f)
-            : false;
-}
-
-/// <summary>A line of text as raylib draws it.</summary>
-internal readonly record struct TextLine(byte[] Bytes, float Width);
