@@ -117,6 +117,32 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void An_element_moves_its_pivot_onto_a_screen_point_through_scaled_parents()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(540f, 960f);
+        var bar = Child(canvas, "Bar");
+        var barRect = bar.AddComponent<RectTransform>();
+        barRect.Place(new Vector2(0.5f, 0f), new Vector2(400f, 80f), new Vector2(0f, 100f));
+        bar.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var icon = Child(bar, "Icon");
+        var iconRect = icon.AddComponent<RectTransform>();
+        iconRect.Place(new Vector2(1f, 0.5f), new Vector2(40f, 40f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        icon.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+
+        var target = new Vector2(540f, 960f);
+        iconRect.AnchoredPosition = iconRect.AnchoredPositionAt(target);
+
+        Assert.Equal(target.X, iconRect.ReferenceRect.Center.X, 2);
+        Assert.Equal(target.Y, iconRect.ReferenceRect.Center.Y, 2);
+        var local = iconRect.ReferenceToLocalPoint(target + new Vector2(27f, 0f));
+        // 27 reference pixels are 13.5 canvas units: 27 inside the half-size bar, 20 inside the icon scaled 1.35.
+        Assert.Equal(20f, local.X, 3);
+        Assert.Equal(0f, local.Y, 3);
+    }
+
+    [Fact]
     public void A_canvas_with_a_smaller_reference_lays_out_in_its_own_units()
     {
         using var host = new HeadlessHost();
