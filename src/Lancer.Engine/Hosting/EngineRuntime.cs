@@ -19,10 +19,11 @@ namespace Lancer.Engine.Hosting;
 public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
-    // Replaced, never changed in place: a system added during a phase (a first audio source made by a tween's
-    // completion) joins from the next phase instead of breaking the loop that is running.
-    private IEngineSystem[] _systems = [];
+    private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    // Phases walk this copy, so a system added from inside a phase (a first tween started from a contact
+    // callback) joins from the next phase on instead of breaking the walk.
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private bool _inFrame;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -94,13 +95,12 @@ public sealed class EngineRuntime : IDisposable
         if (_systemsByType.ContainsKey(typeof(T)))
             throw new InvalidOperationException($"A {typeof(T).Name} is already part of this engine.");
         _systemsByType[typeof(T)] = system;
-        var systems = new List<IEngineSystem>(_systems);
-        var index = systems.FindIndex(s => s.Order > system.Order);
+        var index = _systems.FindIndex(s => s.Order > system.Order);
         if (index < 0)
-            systems.Add(system);
+            _systems.Add(system);
         else
-            systems.Insert(index, system);
-        _systems = systems.ToArray();
+            _systems.Insert(index, system);
+        _systemSnapshot = _systems.ToArray();
         return system;
     }
 
@@ -134,7 +134,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systems)
+                    foreach (var system in _systemSnapshot)
                         system.FixedStep(step);
                     Routines.RunFixedPhase();
                 }
@@ -150,10 +150,10 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.Update();
             Phases.RunLateUpdate();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.LateUpdate();
             Gui.BeginFrame(Input);
             Phases.RunGui();
@@ -163,7 +163,7 @@ public sealed class EngineRuntime : IDisposable
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systems)
+            foreach (var system in _systemSnapshot)
                 system.EndFrame();
         }
         finally
@@ -176,7 +176,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var system in _systems)
+        foreach (var system in _systemSnapshot)
             system.SceneUnloaded(scene);
     }
 
