@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// Whether Jitter spreads a step over worker threads. Off by default: the benchmark of a level-sized world
     /// (about a hundred bodies) shows the single-threaded step is faster there.
     /// </summary>
-    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 µs single-threaded, 327 µs multi-threaded.</remarks>
+    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 to 314 µs single-threaded against 327 to 350 µs multi-threaded over two runs.</remarks>
     public bool MultiThreaded { get; set; }
 
     /// <summary>The raw Jitter world, for benchmarks and diagnostics only; game code goes through the components.</summary>
