@@ -6,7 +6,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lancer.Engine.Hosting;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Lancer.Engine.Physics;
 
@@ -27,9 +26,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new(128);
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
-    private int _nextColliderId = 1;
-
     private readonly EngineRuntime _runtime;
+    private int _nextColliderId = 1;
     private int _staticsSyncedFrame = -1;
 
     private PhysicsWorld(EngineRuntime runtime)
