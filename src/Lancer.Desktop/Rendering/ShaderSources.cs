@@ -73,6 +73,8 @@ internal static class ShaderSources
                 return;
             }
             vec2 uv = fragTexCoord * mainTexST.xy + mainTexST.zw;
+            // Engine texture coordinates start at the bottom left; texture rows are stored from the top.
+            uv.y = 1.0 - uv.y;
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             base.rgb = mix(base.rgb, blendColor.rgb, clamp(blendAmount, 0.0, 1.0));
 

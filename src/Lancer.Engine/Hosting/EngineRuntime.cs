@@ -178,12 +178,7 @@ public sealed class EngineRuntime : IDisposable
         EndFrame,
     }
 
-    /// <summary>
-    /// Runs one phase of the systems in order. A system added while the phase runs (physics and tweens are made on
-    /// first use) takes part in it when its order comes after the system that is running, and from the next phase
-    /// otherwise; no system runs twice in a phase.
-    /// </summary>
-    private void RunSystems(SystemPhase phase, float step = 0f)
+    private void RunSystems(SystemPhase phase, float fixedStep = 0f)
     {
         var systems = _systemSnapshot;
         for (var i = 0; i < systems.Length; i++)
@@ -192,7 +187,7 @@ public sealed class EngineRuntime : IDisposable
             switch (phase)
             {
                 case SystemPhase.FixedStep:
-                    system.FixedStep(step);
+                    system.FixedStep(fixedStep);
                     break;
                 case SystemPhase.Update:
                     system.Update();
@@ -206,6 +201,8 @@ public sealed class EngineRuntime : IDisposable
             }
             if (!ReferenceEquals(systems, _systemSnapshot))
             {
+                // A system joined during this phase: go on in the new list after the one that just ran, so one
+                // ordered later still runs in this phase and one ordered earlier joins from the next.
                 systems = _systemSnapshot;
                 i = Array.IndexOf(systems, system);
             }

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 SyncedScale;
+    internal Transform? SyncedParent;
+    internal long SyncedVersion;
 
     private protected Collider()
     {
@@ -91,5 +93,6 @@ public abstract class Collider : Component
         Shape = null;
         StaticBody = null;
         Body = null;
+        SyncedParent = null;
     }
 }

@@ -1,15 +1,15 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Lancer.Engine.Physics;
 
 /// <summary>
 /// Keeps Jitter from making solid contacts that our rules forbid: triggers (handled by the world's own pass),
-/// ignored layer pairs, bodies that do not detect collisions and bodies joined by a joint. Jitter may call it from
-/// worker threads during a step; it only reads.
+/// ignored layer pairs, bodies that do not detect collisions and bodies joined by a joint. Jitter asks it every step
+/// for every pair whose boxes overlap, so run-time changes (layers, the trigger flag) apply at the next step. It
+/// may be called from worker threads; it only reads.
 /// </summary>
-internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactFilter : IBroadPhaseFilter
 {
     private readonly PhysicsWorld _world;
 
@@ -17,9 +17,6 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && Allows(a, b);
-
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-        Allows(shapeA, shapeB);
 
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
     {

@@ -8,7 +8,8 @@ namespace Lancer.Engine.Physics;
 /// Scene queries and world settings of the current engine runtime's physics world. Distances are world units.
 /// A ray that starts inside a collider, or on its surface, does not report that collider: only surfaces the ray
 /// enters from outside count (so a preview ray restarted 0.01 off a wall it just hit leaves that wall behind).
-/// Queries see static colliders where their transforms are now; bodies are where the last fixed step left them.
+/// Queries see static colliders where their transforms were at the frame's first query (or the last
+/// <see cref="SyncTransforms"/>); bodies are where the last fixed step left them.
 /// The non-allocating queries allocate nothing. Main thread only.
 /// </summary>
 public static class Physics
@@ -68,6 +69,6 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
 
-    /// <summary>Moves static colliders to where their transforms are now (queries also do this once a frame).</summary>
+    /// <summary>Moves static colliders to where their transforms are now; each step and the first query of each frame do this too.</summary>
     public static void SyncTransforms() => World.SyncStatics();
 }

@@ -181,8 +181,8 @@ public sealed partial class PhysicsWorld
             return;
         Vector3 p1 = body1.Position + contact.RelativePosition1;
         Vector3 p2 = body2.Position + contact.RelativePosition2;
-        Vector3 normal = contact.Normal;
-        // Stored as seen from A (body 1): the normal points from B towards A.
+        // Jitter's normal points from body 1 to body 2; stored as seen from A (body 1), pointing from B towards A.
+        Vector3 normal = -contact.Normal;
         _contactPoints.Add(new ContactPoint((p1 + p2) * 0.5f, normal, Vector3.Dot(p1 - p2, normal)));
     }
 

@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld
             var socket = _world.CreateConstraint<BallSocket>(body1, body2);
             socket.Initialize(worldAnchor);
             socket.Anchor2 = connectedWorldAnchor;
+            socket.Softness = 0f;
             joint.Parts.Add(socket);
         }
         else if (x != ConfigurableJointMotion.Free || y != ConfigurableJointMotion.Free || z != ConfigurableJointMotion.Free)
@@ -134,21 +135,37 @@ public sealed partial class PhysicsWorld
         }
         else if (free < 3)
         {
-            // Swing about the joint's y and z as a cone around its x axis, twist about x.
+            // Swing about the joint's y and z as a cone around its x axis, twist about x. Jitter needs a cone wider
+            // than zero, so a swing locked (or limited to 0°) becomes a hinge about x holding the twist limit.
             var axis = (JVector)t.Right;
-            if (ay != ConfigurableJointMotion.Free || az != ConfigurableJointMotion.Free)
+            var swingFree = ay == ConfigurableJointMotion.Free && az == ConfigurableJointMotion.Free;
+            var swing = ay == ConfigurableJointMotion.Locked && az == ConfigurableJointMotion.Locked ? 0f : MathF.Min(joint.AngularLimit, 179f);
+            var twist = ax switch
             {
-                var swing = ay == ConfigurableJointMotion.Locked && az == ConfigurableJointMotion.Locked ? 0f : joint.AngularLimit;
-                var cone = _world.CreateConstraint<ConeLimit>(body1, body2);
-                cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Min(swing, 179f)));
-                joint.Parts.Add(cone);
+                ConfigurableJointMotion.Locked => 0f,
+                ConfigurableJointMotion.Limited => MathF.Min(joint.AngularLimit, 179f),
+                _ => -1f,
+            };
+            if (!swingFree && swing < 0.01f)
+            {
+                var hinge = _world.CreateConstraint<HingeAngle>(body1, body2);
+                hinge.Initialize(axis, twist < 0f ? AngularLimit.Full : AngularLimit.FromDegree(-twist, twist));
+                joint.Parts.Add(hinge);
             }
-            if (ax != ConfigurableJointMotion.Free)
+            else
             {
-                var twist = ax == ConfigurableJointMotion.Locked ? 0f : MathF.Min(joint.AngularLimit, 179f);
-                var twistAngle = _world.CreateConstraint<TwistAngle>(body1, body2);
-                twistAngle.Initialize(axis, axis, AngularLimit.FromDegree(-twist, twist));
-                joint.Parts.Add(twistAngle);
+                if (!swingFree)
+                {
+                    var cone = _world.CreateConstraint<ConeLimit>(body1, body2);
+                    cone.Initialize(axis, AngularLimit.FromDegree(0f, swing));
+                    joint.Parts.Add(cone);
+                }
+                if (twist >= 0f)
+                {
+                    var twistAngle = _world.CreateConstraint<TwistAngle>(body1, body2);
+                    twistAngle.Initialize(axis, axis, AngularLimit.FromDegree(-twist, twist));
+                    joint.Parts.Add(twistAngle);
+                }
             }
         }
         body1.SetActivationState(true);

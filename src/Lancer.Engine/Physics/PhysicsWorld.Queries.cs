@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         var length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f))
             return false;
-        SyncStaticsOncePerFrame();
+        SyncStaticsForQuery();
         var unit = direction / length;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(interaction);
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
         var length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f))
             return;
-        SyncStaticsOncePerFrame();
+        SyncStaticsForQuery();
         var unit = direction / length;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(interaction);
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         _overlapBuffer.Clear();
         if (!(radius >= 0f))
             return;
-        SyncStaticsOncePerFrame();
+        SyncStaticsForQuery();
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(interaction);
         JVector center = position;

@@ -6,7 +6,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lancer.Engine.Hosting;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Lancer.Engine.Physics;
 
@@ -19,7 +18,6 @@ namespace Lancer.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
-    private readonly EngineRuntime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly List<Collider> _statics = new(64);
@@ -28,6 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new(128);
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
+    private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
     private int _staticsSyncedFrame = -1;
 
@@ -38,7 +37,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
-        _world.NarrowPhaseFilter = filter;
         InitializeQueries();
     }
 
@@ -55,6 +53,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// Whether Jitter spreads a step over worker threads. Off by default: the benchmark of a level-sized world
     /// (about a hundred bodies) shows the single-threaded step is faster there.
     /// </summary>
+    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 to 314 µs single-threaded against 327 to 350 µs multi-threaded over two runs.</remarks>
     public bool MultiThreaded { get; set; }
 
     /// <summary>The raw Jitter world, for benchmarks and diagnostics only; game code goes through the components.</summary>
@@ -111,7 +110,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.Damping = (0f, 0f);
         rb.Body = body;
         rb.World = this;
-        _bodies.Add(rb);
+        InsertByDepth(rb);
         ApplyMotionType(rb);
         body.SetMassInertia(rb.Mass);
         if (!rb.IsKinematic)
@@ -121,6 +120,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         ReattachBelow(rb.Transform);
         RefreshJoints(rb);
+    }
+
+    /// <summary>
+    /// Keeps parents ahead of their children: a dynamic bone written after its dynamic parent stays where the
+    /// simulation put it (writing the parent later would drag it off).
+    /// </summary>
+    private void InsertByDepth(Rigidbody rb)
+    {
+        var depth = 0;
+        for (var p = rb.Transform.Parent; p is not null; p = p.Parent)
+            depth++;
+        rb.Depth = depth;
+        var index = _bodies.Count;
+        while (index > 0 && _bodies[index - 1].Depth > depth)
+            index--;
+        _bodies.Insert(index, rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -188,6 +203,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         c.SyncedScale = t.LossyScale;
+        c.SyncedParent = t.Parent;
+        c.SyncedVersion = ChainVersion(t);
         if (rb is not null)
         {
             var shape = BuildShape(c, rb);
@@ -302,6 +319,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One physics step of <paramref name="dt"/> game seconds, then contact delivery.</summary>
     internal void Step(float dt)
     {
+        ReattachReparented();
         SyncStatics();
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
@@ -309,6 +327,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Step(dt, MultiThreaded);
         for (var i = 0; i < bodies.Count; i++)
             FinishBody(bodies[i]);
+        // Only now, after every body wrote its pose, are children's world poses final.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsKinematic)
+            {
+                rb.SyncedPosition = rb.Transform.Position;
+                rb.SyncedRotation = rb.Transform.Rotation;
+            }
+        }
         CheckJointBreaks(dt);
         GatherContacts();
         DeliverContacts();
@@ -317,11 +345,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Moves static colliders whose transforms moved; rebuilds them when their scale changed.</summary>
     internal void SyncStatics()
     {
-        _staticsSyncedFrame = _runtime.FrameCount;
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
             var t = c.Transform;
+            var version = ChainVersion(t);
+            if (version == c.SyncedVersion)
+                continue;
+            c.SyncedVersion = version;
             var scale = t.LossyScale;
             if (scale != c.SyncedScale)
             {
@@ -340,10 +371,51 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    private void SyncStaticsOncePerFrame()
+    /// <summary>
+    /// Queries sync the statics once a frame: a static moved earlier in the frame is seen, one moved after the
+    /// frame's first query is seen from the next frame (or after <see cref="Physics.SyncTransforms"/>). Checking on
+    /// every ray would cost the aim preview more than its ray casts.
+    /// </summary>
+    private void SyncStaticsForQuery()
     {
-        if (_staticsSyncedFrame != _runtime.FrameCount)
-            SyncStatics();
+        if (_staticsSyncedFrame == _runtime.FrameCount)
+            return;
+        _staticsSyncedFrame = _runtime.FrameCount;
+        SyncStatics();
+    }
+
+    /// <summary>Grows whenever this transform or an ancestor changes its local pose, so unchanged statics cost a few reads.</summary>
+    internal static long ChainVersion(Scenes.Transform t)
+    {
+        long sum = 0;
+        for (var p = t; p is not null; p = p.Parent)
+            sum += p.Version;
+        return sum;
+    }
+
+    /// <summary>A collider moved under another parent may now belong to another body (or to none); a body's collider whose scale changed is rebuilt.</summary>
+    private void ReattachReparented()
+    {
+        _reattachBuffer.Clear();
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (!ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                _reattachBuffer.Add(c);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            foreach (var c in rb.Colliders)
+            {
+                if ((!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                    || c.Transform.LossyScale != c.SyncedScale)
+                    _reattachBuffer.Add(c);
+            }
+        }
+        for (var i = 0; i < _reattachBuffer.Count; i++)
+            RebuildShape(_reattachBuffer[i]);
+        _reattachBuffer.Clear();
     }
 
     private static void PrepareBody(Rigidbody rb, float dt)
@@ -358,6 +430,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var previous = (Vector3)body.Position;
         if (rb.IsKinematic)
         {
+            rb.PendingAcceleration = Vector3.Zero;
+            rb.PendingAngularAcceleration = Vector3.Zero;
             rb.Driven = moved;
             if (moved)
             {
@@ -391,6 +465,14 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             {
                 rb.PreStepVelocity = body.Velocity;
             }
+            if (rb.PendingAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
+            {
+                // Continuous forces act over exactly this step (Jitter's own force accumulator is not used).
+                body.Velocity += (JVector)(rb.PendingAcceleration * dt);
+                body.AngularVelocity += (JVector)(rb.PendingAngularAcceleration * dt);
+                rb.PendingAcceleration = Vector3.Zero;
+                rb.PendingAngularAcceleration = Vector3.Zero;
+            }
             var linearDamping = rb.Drag * dt / (1f + rb.Drag * dt);
             var angularDamping = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
             body.Damping = (Math.Clamp(linearDamping, 0f, 1f), Math.Clamp(angularDamping, 0f, 1f));
@@ -418,10 +500,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         if (!body.IsActive)
             return;
-        t.Position = body.Position;
         t.Rotation = body.Orientation;
-        rb.SyncedPosition = t.Position;
-        rb.SyncedRotation = t.Rotation;
+        t.Position = body.Position;
     }
 
     private static JVector AngularVelocityBetween(JQuaternion from, Quaternion to, float dt)

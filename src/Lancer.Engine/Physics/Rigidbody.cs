@@ -36,6 +36,9 @@ public sealed class Rigidbody : Component
     internal JQuaternion PrevOrientation;
     internal Vector3 PreStepVelocity;
     internal bool Driven;
+    internal int Depth; // in the hierarchy, when the body went live
+    internal Vector3 PendingAcceleration; // from Force/Acceleration modes, applied over the next step
+    internal Vector3 PendingAngularAcceleration;
     internal Vector3 DriveTargetPosition;
     internal Quaternion DriveTargetRotation;
 
@@ -176,18 +179,12 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                if (Body is not null)
-                {
-                    JVector f = force;
-                    Body.AddForce(f, true);
-                }
+                PendingAcceleration += force / _mass;
+                Body?.SetActivationState(true);
                 break;
             case ForceMode.Acceleration:
-                if (Body is not null)
-                {
-                    JVector f = force * _mass;
-                    Body.AddForce(f, true);
-                }
+                PendingAcceleration += force;
+                Body?.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
                 Velocity += force / _mass;
@@ -215,10 +212,10 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                Body.Torque += torque;
+                PendingAngularAcceleration += JVector.Transform(torque, InverseWorldInertia());
                 break;
             case ForceMode.Acceleration:
-                Body.Torque += WorldInertiaTimes(torque);
+                PendingAngularAcceleration += torque;
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += JVector.Transform(torque, InverseWorldInertia());
@@ -257,12 +254,6 @@ public sealed class Rigidbody : Component
         return r * inv * JMatrix.Transpose(r);
     }
 
-    private Vector3 WorldInertiaTimes(Vector3 angularAcceleration)
-    {
-        var inv = InverseWorldInertia();
-        return JMatrix.Inverse(inv, out var inertia) ? JVector.Transform(angularAcceleration, inertia) : angularAcceleration * _mass;
-    }
-
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var axes = MotionAxes.All;
@@ -296,6 +287,8 @@ public sealed class Rigidbody : Component
         World = null;
         Body = null;
         Driven = false;
+        PendingAcceleration = Vector3.Zero;
+        PendingAngularAcceleration = Vector3.Zero;
         Colliders = new List<Collider>(2);
     }
 }

@@ -60,7 +60,10 @@ public class Tween
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of seconds, 0 or more.");
         if (Live is { } core)
+        {
+            RequireNotNested(core, nameof(SetDelay));
             core.Delay = seconds;
+        }
         return this;
     }
 
@@ -71,6 +74,7 @@ public class Tween
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops is a count of 1 or more, or -1 for endless loops.");
         if (Live is { } core)
         {
+            RequireNotNested(core, nameof(SetLoops));
             core.Loops = loops;
             core.LoopType = loopType;
         }
@@ -253,6 +257,13 @@ public class Tween
             return null;
         return core as TweenerCore
             ?? throw new InvalidOperationException($"{operation} applies to a tween of a value, not to a sequence.");
+    }
+
+    // A sequence places its members by their delay and length when they are added.
+    private static void RequireNotNested(TweenCore core, string operation)
+    {
+        if (core.Parent is not null)
+            throw new InvalidOperationException($"{operation} must be called before the tween is added to a sequence.");
     }
 
     private static void RequireNotStarted(TweenerCore tweener)

@@ -39,14 +39,20 @@ internal abstract class TweenCore
     /// <summary>Seconds of all loops, without the delay; infinity for endless loops.</summary>
     public double FullDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
-    /// <summary>True once something has advanced the tween; a tween that ran may no longer join a sequence.</summary>
-    public bool HasRun => Started || DelayElapsed > 0f || Position > 0.0;
+    /// <summary>True once a frame has advanced the tween (From alone does not count); a tween that ran may no longer join a sequence.</summary>
+    public bool HasRun => PlayedOnce || DelayElapsed > 0f || Position > 0.0;
 
     public bool TargetGone => Target is not null && Target.IsDestroyed;
 
     /// <summary>Advances a root tween by <paramref name="deltaSeconds"/> of its own time base.</summary>
     public void Advance(float deltaSeconds)
     {
+        if (TargetGone)
+        {
+            // Paused and finished tweens die with their target too, so nothing keeps a destroyed object.
+            Killed = true;
+            return;
+        }
         if (Killed || !Playing || Completed)
             return;
         if (DelayElapsed < Delay)

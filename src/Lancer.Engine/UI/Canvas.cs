@@ -13,8 +13,18 @@ namespace Lancer.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private int _sortOrder;
+
     /// <summary>Higher is drawn later (nearer the viewer); equal orders keep the order canvases were enabled in.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            EngineRuntime.CurrentOrNull?.GetSystem<UiSystem>()?.MarkDirty();
+        }
+    }
 
     /// <summary>The screen size the canvas was designed for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = InputState.ReferenceSize;

@@ -95,6 +95,37 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this element is laid out on (on this object or the nearest ancestor), or null.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
+    /// <summary>
+    /// Turns a point in reference pixels (origin top left, as pointer positions are) into this element's local
+    /// space: canvas units from its pivot, y up, its own and its parents' scales undone.
+    /// </summary>
+    public Vector2 ReferenceToLocalPoint(Vector2 referencePoint)
+    {
+        Resolve(this, out var rect, out var offset, out var scale);
+        var canvasPoint = ReferenceToCanvas(referencePoint);
+        return (canvasPoint - offset) / scale - (rect.Min + rect.Size * Pivot);
+    }
+
+    /// <summary>
+    /// The <see cref="AnchoredPosition"/> that puts this element's pivot on <paramref name="referencePoint"/>
+    /// (reference pixels, origin top left) with its current anchors, for moving an element onto a point on screen.
+    /// </summary>
+    public Vector2 AnchoredPositionAt(Vector2 referencePoint)
+    {
+        Resolve(this, out var rect, out var offset, out var scale);
+        var pivotNow = rect.Min + rect.Size * Pivot;
+        // The element's own scale is about its pivot, so the pivot maps as a point of the parent's space.
+        var inParent = (ReferenceToCanvas(referencePoint) - offset) / scale;
+        var parentPoint = pivotNow + (inParent - pivotNow) * LocalScale;
+        return AnchoredPosition + (parentPoint - pivotNow);
+    }
+
+    private Vector2 ReferenceToCanvas(Vector2 referencePoint)
+    {
+        var canvasScale = Canvas?.ScaleFactor ?? 1f;
+        return new Vector2(referencePoint.X, InputState.ReferenceSize.Y - referencePoint.Y) / canvasScale;
+    }
+
     /// <summary>Stretches the element over its whole parent rectangle, with an optional inset on every side.</summary>
     public void Stretch(float inset = 0f)
     {

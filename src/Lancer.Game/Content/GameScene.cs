@@ -28,7 +28,7 @@ public static class GameScene
 
         var camera = new SceneObject("Main Camera") { Tag = SceneConventions.Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 0f, CameraZ);
-        var cam = camera.AddComponent<Camera>();
+        var cam = camera.AddComponent<global::Lancer.Engine.Rendering.Camera>();
         cam.FieldOfView = FieldOfView;
         cam.BackgroundColor = new Color(0.86f, 0.83f, 0.78f);
 

@@ -242,7 +242,7 @@ public sealed partial class PlayerArrowController : Behaviour
     public float CalculateRotationDelta(float x, float y)
     {
         var screen = new Vector3(x, y, 0f);
-        var camera = Camera.Main;
+        var camera = global::Lancer.Engine.Rendering.Camera.Main;
         var world = camera is not null ? camera.Transform.TransformDirection(screen) : screen;
         var lx = pivotforPlayer is not null ? pivotforPlayer.InverseTransformDirection(world).X : world.X;
         var speed = MathF.Sqrt(x * x + y * y) / Time.DeltaTime / 600f;

@@ -6,39 +6,52 @@ namespace Lancer.Engine.Tests.Hosting;
 
 public sealed class SystemAddedDuringPhaseTests
 {
-    private sealed class Recorder : IEngineSystem
-    {
-        public Recorder(int order, List<string> log) { Order = order; Log = log; }
-        public int Order { get; }
-        public List<string> Log { get; }
-        public System.Action? OnUpdate { get; set; }
-        public void Update() { Log.Add($"update {Order}"); OnUpdate?.Invoke(); }
-        public void LateUpdate() => Log.Add($"late {Order}");
-    }
-
     [Fact]
     public void A_system_added_from_inside_a_phase_joins_from_the_next_phase_without_breaking_the_frame()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
-        var first = host.Runtime.AddSystem(new Recorder(200, log));
-        first.OnUpdate = () =>
-        {
-            if (host.Runtime.GetSystem<Recorder2>() is null)
-                host.Runtime.AddSystem(new Recorder2(100, log));
-        };
+        host.Runtime.AddSystem(new AddingSystem(host.Runtime, log));
 
         host.StepFrames(1);
 
-        Assert.Equal(new[] { "update 200", "late 100", "late 200" }, log);
+        // The newcomer sorts first but missed the Update phase that was already running.
+        Assert.Equal(new[] { "adding: update", "added: late", "adding: late" }, log);
     }
 
-    private sealed class Recorder2 : IEngineSystem
+    private sealed class AddingSystem : IEngineSystem
+    {
+        private readonly EngineRuntime _runtime;
+        private readonly List<string> _log;
+
+        public AddingSystem(EngineRuntime runtime, List<string> log)
+        {
+            _runtime = runtime;
+            _log = log;
+        }
+
+        public int Order => 200;
+
+        public void Update()
+        {
+            _log.Add("adding: update");
+            if (_runtime.GetSystem<AddedSystem>() is null)
+                _runtime.AddSystem(new AddedSystem(_log));
+        }
+
+        public void LateUpdate() => _log.Add("adding: late");
+    }
+
+    private sealed class AddedSystem : IEngineSystem
     {
         private readonly List<string> _log;
-        public Recorder2(int order, List<string> log) { Order = order; _log = log; }
-        public int Order { get; }
-        public void Update() => _log.Add($"update {Order}");
-        public void LateUpdate() => _log.Add($"late {Order}");
+
+        public AddedSystem(List<string> log) => _log = log;
+
+        public int Order => 100;
+
+        public void Update() => _log.Add("added: update");
+
+        public void LateUpdate() => _log.Add("added: late");
     }
 }

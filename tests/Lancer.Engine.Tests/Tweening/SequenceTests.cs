@@ -163,6 +163,13 @@ public sealed class SequenceTests
         host.StepFrames(1);
         Assert.Throws<System.ArgumentException>(() => Tweens.Sequence().Append(ran));
         Assert.Throws<System.InvalidOperationException>(() => sequence.AppendInterval(1f));
+
+        // From sets its start at once but has not run: it may still join.
+        var value = 0f;
+        Tweens.Sequence().Append(Tweens.To(() => value, x => value = x, 1f, 0.25f).From(4f));
+        Assert.Equal(4f, value);
+        host.StepFrames(2);
+        Assert.Equal(1f, value);
     }
 
     private static Tween Linear(System.Func<float> get, System.Action<float> set, float duration) =>

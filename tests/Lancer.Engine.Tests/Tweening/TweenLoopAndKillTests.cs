@@ -132,6 +132,7 @@ public sealed class TweenLoopAndKillTests
         var writesAfterDestroy = 0;
         var completed = new List<string>();
         var move = obj.Transform.TweenMoveX(10f, 1f).OnComplete(() => completed.Add("move"));
+        var paused = obj.Transform.TweenScale(2f, 1f).Pause();
         var fade = Tweens.To(() => alpha, v =>
         {
             if (obj.IsDestroyed)
@@ -150,6 +151,7 @@ public sealed class TweenLoopAndKillTests
         Assert.Empty(completed);
         Assert.False(move.IsActive);
         Assert.False(fade.IsActive);
+        Assert.False(paused.IsActive);
         Assert.False(Tweens.IsTweening(obj.Transform));
     }
 
@@ -171,5 +173,22 @@ public sealed class TweenLoopAndKillTests
         host.StepFrames(1);
         Assert.Equal(0, Tweens.ActiveCount);
         Assert.Equal(System.Numerics.Vector3.One, b.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_failing_callback_or_setter_is_logged_and_the_other_tweens_go_on()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.125f);
+        var errorsBefore = Lancer.Engine.Diagnostics.Log.ErrorCount;
+        var value = 0f;
+        Tweens.To(() => 0f, _ => { }, 1f, 0.25f).OnComplete(() => throw new System.InvalidOperationException("complete failed"));
+        var broken = Tweens.To(() => 0f, _ => throw new System.InvalidOperationException("setter failed"), 1f, 0.25f);
+        Tweens.To(() => value, v => value = v, 1f, 0.5f);
+
+        host.StepFrames(4);
+
+        Assert.Equal(1f, value);
+        Assert.False(broken.IsActive);
+        Assert.Equal(errorsBefore + 2, Lancer.Engine.Diagnostics.Log.ErrorCount);
     }
 }

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+using System.Text;
+using System.Text.Json;
+using Lancer.Sdk.RemoteConfig;
+
+namespace Lancer.Sdk.Core;
+
+/// <summary>
+/// The game's only door to the SDK. Every operation forwards to an SDK manager; the facade holds no logic
+/// apart from turning string arrays into event parameters. Main thread only.
+/// </summary>
+public static class MonetizationServices
+{
+    /// <summary>
+    /// Ads, forwarded to the same-named operations of the ads manager, which wires them when it is built. Until
+    /// then they do nothing and the has-queries answer false, as an ads manager that has not started does.
+    /// <c>RepositionBanner(BannerPosition)</c> and <c>RepositionMRec(MRecPosition)</c> come with the ads manager,
+    /// which owns those position types.
+    /// </summary>
+    public static class Ads
+    {
+        public static bool HasInterstitial => false;
+
+        public static bool HasRewarded => false;
+
+        public static void ShowBanner()
+        {
+        }
+
+        public static void HideBanner()
+        {
+        }
+
+        public static void DestroyBanner()
+        {
+        }
+
+        public static void ShowMRec()
+        {
+        }
+
+        public static void HideMRec()
+        {
+        }
+
+        public static void DestroyMRec()
+        {
+        }
+
+        /// <summary>Shows an interstitial if one is due and loaded; <paramref name="onAdClose"/> runs when it closes.</summary>
+        public static void ShowInterstitial(string placementName, Action? onAdClose = null)
+        {
+        }
+
+        public static void ExtendInterstitialTime()
+        {
+        }
+
+        public static void ResetInterstitialTime()
+        {
+        }
+
+        /// <summary>Shows a rewarded ad; the ads manager takes the placement name first.</summary>
+        public static void ShowRewarded(Action? onRewarded, string placementName)
+        {
+        }
+
+        public static void ExtendAppOpenTime()
+        {
+        }
+    }
+
+    /// <summary>
+    /// Analytics events. <see cref="SendEvent(string, Dictionary{string, object})"/> is where every event leaves
+    /// the facade; the analytics manager wires it when it is built, and until then events go nowhere.
+    /// </summary>
+    public static class Analytics
+    {
+        private const string GameEvents = "GameEvents";
+        private static readonly StringBuilder JsonBuilder = new();
+
+        public static void SendEvent(string eventName)
+        {
+        }
+
+        public static void SendEvent(string eventName, Dictionary<string, object> parameters)
+        {
+        }
+
+        /// <summary>Sends <paramref name="eventName"/> with the elements nested as in <see cref="GetJsonFromParams"/>.</summary>
+        public static void SendAppMetricaEvent(string eventName, string[] parameters) => SendEvent(eventName, ParametersFrom(parameters));
+
+        public static void Log_Progression_Event(string[] data) => SendEvent(GameEvents, ParametersFrom(data));
+
+        public static void Log_Design_Event(string[] data) => SendEvent(GameEvents, ParametersFrom(data));
+
+        /// <summary>Sends "GameEvents" with the one parameter <paramref name="eventName"/> = <paramref name="actionName"/>.</summary>
+        public static void SendCustomEvent(string eventName, string actionName) =>
+            SendEvent(GameEvents, new Dictionary<string, object> { [eventName] = actionName });
+
+        /// <summary>
+        /// Nests each element as the key of an object holding the next; the last is a string:
+        /// ["Progression", "Start_Level_5", "Start"] gives {"Progression":{"Start_Level_5":"Start"}}, a single
+        /// element just that element in quotes. Elements are not escaped: pass plain words and numbers.
+        /// </summary>
+        public static string GetJsonFromParams(string[] data)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            if (data.Length == 0)
+                throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
+            JsonBuilder.Clear();
+            for (var i = 0; i < data.Length - 1; i++)
+                JsonBuilder.Append("{\"").Append(data[i]).Append("\":");
+            JsonBuilder.Append('"').Append(data[^1]).Append('"');
+            JsonBuilder.Append('}', data.Length - 1);
+            return JsonBuilder.ToString();
+        }
+
+        /// <summary>The parameters an array-built event sends: the nested JSON as a dictionary, or one key with an empty value.</summary>
+        internal static Dictionary<string, object> ParametersFrom(string[] data)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            if (data.Length <= 1)
+            {
+                if (data.Length == 0)
+                    throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
+                return new Dictionary<string, object> { [data[0]] = string.Empty };
+            }
+            using var document = JsonDocument.Parse(GetJsonFromParams(data));
+            return ToDictionary(document.RootElement);
+        }
+
+        private static Dictionary<string, object> ToDictionary(JsonElement element)
+        {
+            var result = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+            {
+                result[property.Name] = property.Value.ValueKind == JsonValueKind.Object
+                    ? ToDictionary(property.Value)
+                    : property.Value.GetString()!;
+            }
+            return result;
+        }
+    }
+
+    /// <summary>The main-thread dispatcher.</summary>
+    public static class Dispatcher
+    {
+        /// <summary>Any thread: runs <paramref name="action"/> on the main thread at the SDK object's next tick.</summary>
+        public static void Add(Action? action) => ThreadDispatcher.Enqueue(action);
+    }
+
+    /// <summary>
+    /// Internet availability. <c>IsAvaialble</c> and <c>ShowPanelIfRequired()</c> come with the internet-availability
+    /// panel, which owns the reachability they report.
+    /// </summary>
+    public static class Internet
+    {
+    }
+
+    /// <summary>Remote configuration values with registered defaults.</summary>
+    public static class Remote
+    {
+        public static event Action OnFetchComplete
+        {
+            add => RemoteConfigManager.OnFetchComplete += value;
+            remove => RemoteConfigManager.OnFetchComplete -= value;
+        }
+
+        public static event Action<bool, string> OnFetchCompleteWithSuccess
+        {
+            add => RemoteConfigManager.OnFetchCompleteWithSuccess += value;
+            remove => RemoteConfigManager.OnFetchCompleteWithSuccess -= value;
+        }
+
+        /// <summary>Registers or replaces the default of <paramref name="key"/>: a bool, int, float or string.</summary>
+        public static void AddOrUpdateValue(string key, object value) => RemoteConfigManager.AddOrUpdateValue(key, value);
+
+        /// <summary>The value only; read with the type the key was registered with.</summary>
+        public static T GetRemoteValue<T>(string key) => RemoteConfigManager.GetRemoteValue<T>(key).Value;
+    }
+
+    /// <summary>
+    /// The SDK's start and the privacy policy. <c>Initialize()</c> and <c>VisitPrivacyPolicy()</c> forward to the
+    /// bootstrap, and the <c>OnPolicyAccepted</c> event to the privacy panel; they come with those, since a handler
+    /// accepted here before the panel exists would be silently lost.
+    /// </summary>
+    public static class SDK
+    {
+    }
+}

@@ -1,0 +1,196 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Tasks;
+using Lancer.Clients.RemoteConfig;
+using Lancer.Engine.Diagnostics;
+using Xunit;
+
+namespace Lancer.Clients.Tests;
+
+public sealed class RemoteConfigClientTests : IDisposable
+{
+    private readonly LoopbackHttpServer _server = new();
+    private readonly List<string> _warnings = new();
+
+    public RemoteConfigClientTests()
+    {
+        Log.EchoToStandardError = false;
+        Log.Logged += OnLogged;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        _server.Dispose();
+    }
+
+    [Fact]
+    public async Task A_fetch_from_the_server_takes_effect_only_once_activated()
+    {
+        _server.Respond = () => (200, "{\"FirstAdShow\":\"3\",\"ProgressBarShow\":true,\"AdsSettings\":{\"NextInterstitialDelay\":20}}");
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+        await client.SetDefaultsAsync(new Dictionary<string, object> { ["FirstAdShow"] = 15f, ["gametheme"] = 0f });
+        Assert.Equal(LastFetchStatus.Pending, client.Info.LastFetchStatus);
+
+        await client.FetchAsync(TimeSpan.Zero);
+
+        Assert.Equal(LastFetchStatus.Success, client.Info.LastFetchStatus);
+        Assert.True(DateTime.UtcNow - client.Info.FetchTime < TimeSpan.FromMinutes(1));
+        Assert.Equal((15d, ValueSource.DefaultValue), (client.GetValue("FirstAdShow").DoubleValue, client.GetValue("FirstAdShow").Source));
+
+        Assert.True(await client.ActivateAsync());
+        Assert.False(await client.ActivateAsync());
+
+        Assert.Equal((3L, ValueSource.RemoteValue), (client.GetValue("FirstAdShow").LongValue, client.GetValue("FirstAdShow").Source));
+        Assert.True(client.GetValue("ProgressBarShow").BooleanValue);
+        Assert.Equal("{\"NextInterstitialDelay\":20}", client.GetValue("AdsSettings").StringValue);
+        Assert.Equal(ValueSource.DefaultValue, client.GetValue("gametheme").Source);
+        Assert.Equal(ValueSource.StaticValue, client.GetValue("unknown").Source);
+    }
+
+    public static TheoryData<int, string> BadAnswers => new()
+    {
+        { 404, "{}" },
+        { 500, "{}" },
+        { 200, "<html>maintenance</html>" },
+        { 200, "[\"FirstAdShow\", 3]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public async Task A_bad_answer_fails_the_fetch_and_keeps_the_values_in_force(int status, string body)
+    {
+        _server.Respond = () => (200, "{\"FirstAdShow\":\"3\"}");
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+        await client.FetchAsync(TimeSpan.Zero);
+        await client.ActivateAsync();
+        var firstFetch = client.Info.FetchTime;
+
+        _server.Respond = () => (status, body);
+        await client.FetchAsync(TimeSpan.Zero);
+        await client.ActivateAsync();
+
+        Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.Equal(firstFetch, client.Info.FetchTime);
+        Assert.Equal("3", client.GetValue("FirstAdShow").StringValue);
+        Assert.Contains(_warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
+        Assert.Equal(2, _server.Requests);
+    }
+
+    [Fact]
+    public async Task A_server_that_hangs_fails_the_fetch_at_the_time_out()
+    {
+        _server.Respond = () => null;
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()), TimeSpan.FromMilliseconds(300));
+        var clock = Stopwatch.StartNew();
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
+        Assert.Contains(_warnings, w => w.EndsWith("failed: no answer within 0.3 s. The values in force stay.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_refused_connection_fails_the_fetch()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse($"http://127.0.0.1:{port}/remote.json"), TimeSpan.FromSeconds(5));
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+    }
+
+    [Fact]
+    public async Task A_fetch_within_the_cache_expiration_does_not_contact_the_server()
+    {
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+
+        await client.FetchAsync(TimeSpan.Zero);
+        await client.FetchAsync(TimeSpan.FromHours(12));
+        Assert.Equal(1, _server.Requests);
+
+        await client.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(2, _server.Requests);
+    }
+
+    [Fact]
+    public async Task The_shipped_document_and_a_local_file_are_fetched_like_a_server()
+    {
+        using var shipped = new DesktopRemoteConfigClient(RemoteConfigSource.Shipped);
+        await shipped.FetchAsync(TimeSpan.Zero);
+        await shipped.ActivateAsync();
+        Assert.Equal(LastFetchStatus.Success, shipped.Info.LastFetchStatus);
+        Assert.Equal(0.15, shipped.GetValue("Taichi_MaxValue").DoubleValue, 6);
+        Assert.StartsWith("{", shipped.GetValue("AdsSettings").StringValue);
+
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "{\"abTest_Group\":\"B\",\"gametheme\":null}");
+            using var local = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(file));
+            await local.FetchAsync(TimeSpan.Zero);
+            await local.ActivateAsync();
+            Assert.Equal(("B", ValueSource.RemoteValue), (local.GetValue("abTest_Group").StringValue, local.GetValue("abTest_Group").Source));
+            Assert.Equal(ValueSource.StaticValue, local.GetValue("gametheme").Source);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    public static TheoryData<string, ValueSource, string?, long?, string?> Readings => new()
+    {
+        // text, source, boolean (or the exception's name), 64-bit integer, double
+        { "abc", ValueSource.RemoteValue, "FormatException", null, null },
+        { "on", ValueSource.RemoteValue, "True", null, null },
+        { "FALSE", ValueSource.DefaultValue, "False", null, null },
+        { "", ValueSource.RemoteValue, "False", null, null },
+        { "42", ValueSource.RemoteValue, "FormatException", 42L, "42" },
+        { "1", ValueSource.RemoteValue, "True", 1L, "1" },
+        { "0.15", ValueSource.DefaultValue, "FormatException", null, "0.15" },
+        { "", ValueSource.StaticValue, "False", 0L, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readings))]
+    public void Typed_readings_parse_the_text_and_throw_when_it_does_not_fit(string text, ValueSource source, string? boolean, long? integer, string? number)
+    {
+        var value = new ConfigValue(text, source);
+
+        Assert.Equal(boolean, Reading(() => value.BooleanValue.ToString()));
+        Assert.Equal(integer?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "FormatException", Reading(() => value.LongValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(number ?? "FormatException", Reading(() => value.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(text, value.StringValue);
+    }
+
+    private static string Reading(Func<string> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e)
+        {
+            return e.GetType().Name;
+        }
+    }
+
+    private void OnLogged(LogLevel level, string text)
+    {
+        if (level == LogLevel.Warning)
+        {
+            lock (_warnings)
+                _warnings.Add(text);
+        }
+    }
+}

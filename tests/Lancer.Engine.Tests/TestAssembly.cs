@@ -1,4 +1,0 @@
-using Xunit;
-
-// Engine tests share the static EngineRuntime.Current.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using Lancer.Engine.Storage;
+using Lancer.Sdk.Core;
+using Xunit;
+
+namespace Lancer.Sdk.Tests;
+
+public sealed class FacadeAndPreferencesTests : IDisposable
+{
+    private readonly SdkTestHost _sdk = new();
+
+    public void Dispose() => _sdk.Dispose();
+
+    [Fact]
+    public void A_fresh_install_reads_personalised_ads_on_and_everything_else_off_until_written()
+    {
+        Assert.False(MonetizationPreferences.PrivacyPolicy.Get());
+        Assert.False(MonetizationPreferences.ConsentEuropeanArea.Get());
+        Assert.Equal(0, MonetizationPreferences.SessionCount.Get());
+        Assert.False(MonetizationPreferences.HasUserConsent_UMP.Get());
+        Assert.True(MonetizationPreferences.PersonalizedAds.Get());
+
+        MonetizationPreferences.PersonalizedAds.Set(false);
+        MonetizationPreferences.SessionCount.Set(3);
+
+        Assert.False(MonetizationPreferences.PersonalizedAds.Get());
+        Assert.Equal(0, Preferences.GetInt("LumoPrefs_PersonalizedAds", -1));
+        Assert.Equal(3, Preferences.GetInt("LumoPrefs_SessionCount"));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-2, false)]
+    public void A_boolean_preference_reads_true_for_any_stored_integer_above_zero(int stored, bool expected)
+    {
+        Preferences.SetInt("LumoPrefs_PrivacyPolicy", stored);
+
+        Assert.Equal(expected, MonetizationPreferences.PrivacyPolicy.Get());
+    }
+
+    [Fact]
+    public void Other_kinds_keep_their_value_and_a_64_bit_integer_is_kept_as_text()
+    {
+        var big = new MonetizationPreferences.Preferences<long>("Test_Long", 7);
+        var ratio = new MonetizationPreferences.Preferences<float>("Test_Float", 0.5f);
+        var name = new MonetizationPreferences.Preferences<string>("Test_String", "none");
+        Assert.Equal((7L, 0.5f, "none"), (big.Get(), ratio.Get(), name.Get()));
+
+        big.Set(9_000_000_000L);
+        ratio.Set(0.25f);
+        name.Set("group B");
+
+        Assert.Equal((9_000_000_000L, 0.25f, "group B"), (big.Get(), ratio.Get(), name.Get()));
+        Assert.Equal("9000000000", Preferences.GetString("Test_Long"));
+        Preferences.SetString("Test_Long", "lots");
+        Assert.Equal(0L, big.Get());
+    }
+
+    [Theory]
+    [InlineData(new[] { "Open_Splash" }, "\"Open_Splash\"")]
+    [InlineData(new[] { "Design", "Open_Splash" }, "{\"Design\":\"Open_Splash\"}")]
+    [InlineData(new[] { "Progression", "Start_Level_5", "Start" }, "{\"Progression\":{\"Start_Level_5\":\"Start\"}}")]
+    public void The_json_builder_nests_each_element_as_the_key_of_the_next(string[] data, string expected)
+    {
+        Assert.Equal(expected, MonetizationServices.Analytics.GetJsonFromParams(data));
+        // The shared builder is cleared between builds.
+        Assert.Equal(expected, MonetizationServices.Analytics.GetJsonFromParams(data));
+    }
+
+    [Fact]
+    public void Array_events_send_the_nested_object_or_a_single_key_with_an_empty_value()
+    {
+        var design = MonetizationServices.Analytics.ParametersFrom(["Design", "Open_Splash"]);
+        var progression = MonetizationServices.Analytics.ParametersFrom(["Progression", "Start_Level_" + 5, "Start"]);
+        var single = MonetizationServices.Analytics.ParametersFrom(["Open_Splash"]);
+
+        Assert.Equal(new Dictionary<string, object> { ["Design"] = "Open_Splash" }, design);
+        var nested = Assert.IsType<Dictionary<string, object>>(Assert.Single(progression, p => p.Key == "Progression").Value);
+        Assert.Equal(new Dictionary<string, object> { ["Start_Level_5"] = "Start" }, nested);
+        Assert.Equal(new Dictionary<string, object> { ["Open_Splash"] = string.Empty }, single);
+        Assert.Throws<ArgumentException>(() => MonetizationServices.Analytics.ParametersFrom([]));
+    }
+}

@@ -1,0 +1,79 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Linq;
+using System.Threading;
+using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Scenes;
+using Lancer.Sdk.Core;
+using Lancer.Sdk.RemoteConfig;
+
+namespace Lancer.Sdk.Tests;
+
+/// <summary>
+/// A headless engine with the SDK's static state reset, a behaviour that ticks the SDK's dispatcher and
+/// delayed actions every frame as the SDK object does, and the log lines of the run.
+/// </summary>
+internal sealed class SdkTestHost : IDisposable
+{
+    private readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
+
+    public SdkTestHost()
+    {
+        Log.EchoToStandardError = false;
+        Host = new HeadlessHost();
+        ThreadDispatcher.Reset();
+        DelayedActionManager.Reset();
+        RemoteConfigManager.Dispose();
+        Message.m_logger = new MonetizationLoggerAndroid();
+        MobileToast.service = new DesktopToastService();
+        Log.Logged += OnLogged;
+        new SceneObject("Ticker").AddComponent<SdkTicker>();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines => _lines.ToArray();
+
+    public bool Logged(LogLevel level, string text) => _lines.Any(l => l.Level == level && l.Text == text);
+
+    public int CountContaining(string part) => _lines.Count(l => l.Text.Contains(part, StringComparison.Ordinal));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="limit"/> of wall time has passed.</summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan? limit = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var budget = limit ?? TimeSpan.FromSeconds(10);
+        while (!condition())
+        {
+            if (clock.Elapsed > budget)
+                return false;
+            Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        RemoteConfigManager.Dispose();
+        ThreadDispatcher.Reset();
+        DelayedActionManager.Reset();
+        Host.Dispose();
+    }
+
+    private void OnLogged(LogLevel level, string text) => _lines.Enqueue((level, text));
+
+    /// <summary>Ticks the dispatcher first and the delayed actions second, every frame.</summary>
+    private sealed class SdkTicker : Behaviour
+    {
+        protected override void Update()
+        {
+            ThreadDispatcher.GetTickable().Tick();
+            DelayedActionManager.GetTickable().Tick();
+        }
+    }
+}
