@@ -3,6 +3,7 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
+using Lancer.Game.Camera;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
@@ -31,6 +32,11 @@ public static class GameScene
         var cam = camera.AddComponent<global::Lancer.Engine.Rendering.Camera>();
         cam.FieldOfView = FieldOfView;
         cam.BackgroundColor = new Color(0.86f, 0.83f, 0.78f);
+        var shake = camera.AddComponent<ShakeCamera>();
+        // The follow is switched on by the level start, for tall levels only.
+        camera.AddComponent<CameraFollow>().Enabled = false;
+        var zoom = camera.AddComponent<CameraZoomAndFocus>();
+        zoom.mainCamera = cam;
 
         var light = new SceneObject("Directional Light");
         light.Transform.EulerAngles = new Vector3(35f, -30f, 0f);
@@ -48,6 +54,7 @@ public static class GameScene
 
         var screen = new SceneObject("UIManager").AddComponent<UIManager>();
         screen.GameMangerScript = manager;
+        screen._CameraZoomAndFocus = zoom;
         manager._UiManager = screen;
 
         var tap = new SceneObject("TapControl");
@@ -60,6 +67,7 @@ public static class GameScene
         {
             var lancer = EngineObject.Instantiate(LancerTemplates.Lancer(i));
             lancer.SetActive(false);
+            lancer.GetComponent<PlayerArrowController>()!._shakeCamera = shake;
             manager.lancers[i] = lancer.Transform;
             manager.clonePrefabObj[i] = LancerTemplates.Clone(i);
         }
@@ -80,10 +88,11 @@ public static class GameScene
             Content.Build.Shape(background.Transform, "Band", MeshFactory.Quad(1f, 1f), GameMaterials.BackgroundBand, new Vector3(0f, i * 3f, -0.01f),
                 euler: new Vector3(0f, 180f, 0f), scale: new Vector3(15f, 0.5f, 1f));
         }
-        var top = Content.Build.Child(background.Transform, "CamTopLimitCollider", new Vector3(0f, 13f, 0f));
-        Limit(top);
-        var bottom = Content.Build.Child(background.Transform, "CamBottomLimitCollider", new Vector3(0f, -13f, 0f));
-        Limit(bottom);
+        // The limits sit on the play plane just past the standard frame of walls; a background scaled up in y for a
+        // tall level carries them to the tall level's floor and ceiling.
+        var planeZ = PlayerArrowController.PlayPlaneZ - background.Transform.Position.Z;
+        Limit(Content.Build.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
+        Limit(Content.Build.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
         return background;
     }
 
@@ -91,6 +100,6 @@ public static class GameScene
     {
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(15f, 1f, 1f);
+        box.Size = new Vector3(15f, 0.5f, 1f);
     }
 }

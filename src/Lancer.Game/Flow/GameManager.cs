@@ -5,6 +5,7 @@ using Lancer.Engine.Physics;
 using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game.Camera;
 using Lancer.Game.Content;
 using Lancer.Game.Lancer;
 
@@ -28,6 +29,10 @@ public sealed class GameManager : Behaviour
     {
         LancerType.Normal, LancerType.Cutter, LancerType.Poison, LancerType.Sticky, LancerType.Fire, LancerType.Electric,
     };
+
+    /// <summary>The background's camera limits, which a tall level's following camera stays between.</summary>
+    public const string TopLimitName = "CamTopLimitCollider";
+    public const string BottomLimitName = "CamBottomLimitCollider";
 
     public static GameManager? Instance { get; private set; }
 
@@ -103,7 +108,17 @@ public sealed class GameManager : Behaviour
         LancerSelection();
 
         if (data is not null && data.haveLongBg && data.camPos is not null && envBg is not null)
+        {
             envBg.LocalScale = data.camPos.LocalScale;
+            var follow = cam?.SceneObject.GetComponent<CameraFollow>();
+            if (follow is not null)
+            {
+                follow.target = playerArrow?.Parent;
+                follow.topCollider = envBg.Find(TopLimitName)?.SceneObject.GetComponent<BoxCollider>();
+                follow.bottomCollider = envBg.Find(BottomLimitName)?.SceneObject.GetComponent<BoxCollider>();
+                follow.Enabled = true;
+            }
+        }
 
         IstutorialLevel();
         GameSummary.Current.LevelStarted(CurrentLevelNo);
@@ -147,6 +162,8 @@ public sealed class GameManager : Behaviour
         if (spawn is not null)
             playerArrow.SetPositionAndRotation(spawn.Position, spawn.Rotation);
         playerArrow.SceneObject.SetActive(true);
+        if (_UiManager?._CameraZoomAndFocus is { } zoom)
+            zoom.targetFocusObject = playerArrow;
     }
 
     public void IstutorialLevel()

@@ -1,4 +1,5 @@
 using Lancer.Engine.Scenes;
+using Lancer.Game.Camera;
 using Lancer.Engine.Timing;
 
 namespace Lancer.Game.Flow;
@@ -13,6 +14,7 @@ public sealed class UIManager : Behaviour
 
     public DataManager? _DataManager;
     public GameManager? GameMangerScript;
+    public CameraZoomAndFocus? _CameraZoomAndFocus;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
 

@@ -71,6 +71,7 @@ public sealed partial class PlayerArrowController
             isTweening = false;
             if (IsPlayerLancer)
                 GameSummary.Current.Landed();
+            Shake();
             return;
         }
 
@@ -81,6 +82,7 @@ public sealed partial class PlayerArrowController
             PlayHitParticle(mirrorHitParticle, aimHit);
         else if (IsOn(aimHit, metalLayer))
             PlayHitParticle(mattleHitParticle, aimHit);
+        Shake();
     }
 
     public void LaunchToSecondTarget()
@@ -142,6 +144,7 @@ public sealed partial class PlayerArrowController
             if (IsOn(hit, metalLayer))
                 PlayHitParticle(mattleHitParticle, hit);
         }
+        Shake();
     }
 
     private void FinalLanding()
@@ -232,6 +235,14 @@ public sealed partial class PlayerArrowController
         pivotPoint = faceDetector?.GetStuckFaceTransform();
         HangOnPivot();
         isTweening = false;
+        Shake();
+    }
+
+    /// <summary>Clones fly silently for the camera: only the player's and the opponents' landings shake it.</summary>
+    private void Shake()
+    {
+        if (!isCloneObj)
+            _shakeCamera?.ShakeCameraFunc();
     }
 
     private void StopBody()

@@ -6,6 +6,7 @@ using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
+using Lancer.Game.Camera;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -62,6 +63,7 @@ public sealed partial class PlayerArrowController : Behaviour
     public Vector3 leftDir;
     public Vector3 rightDir;
     public Vector3? secondTargetPoint;
+    public ShakeCamera? _shakeCamera;
     public AuthoredTween? LancerAnimTween;
     public Template? configureablePrefab;
     public Rigidbody? attachbody;
@@ -146,6 +148,8 @@ public sealed partial class PlayerArrowController : Behaviour
             pivotPoint = bottom;
             HangOnPivotAt(bottom);
         }
+        if (isAIObj)
+            _shakeCamera = Manager?.cam?.SceneObject.GetComponent<ShakeCamera>();
     }
 
     protected override void OnCloned(Component original)

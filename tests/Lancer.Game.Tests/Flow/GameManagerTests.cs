@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Physics;
+using Lancer.Game.Camera;
 using Lancer.Game.Flow;
 using Xunit;
 
@@ -152,5 +153,24 @@ public sealed class GameManagerTests
         game.Start();
         Assert.True(Layers.GetIgnoreLayerCollision(ragdoll, wall));
         Assert.Equal(0, game.Store.GetInt("ChangeLayerCheck"));
+    }
+
+    [Fact]
+    public void A_tall_level_scales_the_background_and_sets_the_camera_to_follow_the_lancer_between_its_limits()
+    {
+        using var game = new GameHarness(level: 9);
+        var follow = game.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!;
+        Assert.True(follow.Enabled);
+        Assert.Same(game.Manager.playerArrow!.Parent, follow.target);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 1f), game.Manager.envBg!.LocalScale);
+        game.Host.AdvanceSeconds(0.1f);
+        Assert.True(follow.minY < follow.maxY);
+        // The camera starts low, by the lancer, and its view stays inside the tower.
+        Assert.Equal(follow.minY, game.Manager.cam.Position.Y, 2);
+        Assert.InRange(follow.minY - 9.14f, -18.1f, -17f);
+        Assert.InRange(follow.maxY + 9.14f, 17f, 18.1f);
+
+        using var flat = new GameHarness(level: 0);
+        Assert.False(flat.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!.Enabled);
     }
 }

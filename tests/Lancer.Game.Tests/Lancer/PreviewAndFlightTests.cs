@@ -159,4 +159,26 @@ public sealed class PreviewAndFlightTests
         Assert.Equal(0, GameSummary.Current.Launches);
         Assert.NotSame(game.Lancer.currentlyHitEnemies, clone.currentlyHitEnemies);
     }
+
+    [Fact]
+    public void The_players_landing_shakes_the_camera_and_a_clones_does_not()
+    {
+        using var game = new GameHarness(level: 0);
+        var camera = game.Manager.cam!;
+        var rest = camera.LocalRotation;
+        var spawn = game.Level.SpawnPos!;
+        var clone = EngineObject.Instantiate(game.Manager.CurrentClonePlayer!, spawn.Position, spawn.Rotation).GetComponent<PlayerArrowController>()!;
+        clone.LaunchOnStart();
+        Assert.True(game.Host.RunUntil(() => !clone.isTweening, 60));
+        game.Host.StepFrames(2);
+        Assert.Equal(rest, camera.LocalRotation);
+
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        game.Host.StepFrames(1);
+        Assert.NotEqual(rest, camera.LocalRotation);
+    }
 }
