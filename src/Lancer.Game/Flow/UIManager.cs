@@ -1,6 +1,6 @@
 using Lancer.Engine.Scenes;
-using Lancer.Game.Camera;
 using Lancer.Engine.Timing;
+using Lancer.Game.Camera;
 
 namespace Lancer.Game.Flow;
 
