@@ -88,6 +88,10 @@ public sealed partial class PlayerArrowController : Behaviour
     public bool isCloneObj;
     public bool isAIObj;
     public bool AiCanNotMove;
+    public Template? headShotSprite;
+    public Template? doubleKillSprite;
+    public Template? triplerKillSprite;
+    public Template? masterKillSprite;
     public LineRenderer? aimLineForMetal;
     public Color transParentGreenColor = new(0f, 1f, 0f, 0f);
     public Color transParentGreenColor1 = new(1f, 0f, 0f, 0f);
@@ -102,6 +106,16 @@ public sealed partial class PlayerArrowController : Behaviour
     public Vector2 aiDragSpeedRange = new(0.5f, 1f);
     public Vector2 aiRetargetTimeRange = new(0.8f, 1.5f);
     public Vector2 aiAimHoldRange = new(2f, 3.2f);
+    public bool aiInIdle;
+    public float aiIdleTimer;
+    public float aiIdleDelay;
+    public Vector2 aiDrag;
+    public Vector2 aiTargetDrag;
+    public float aiRetargetTimer;
+    public float aiRetargetTime;
+    public float aiAimTimer;
+    public float aiAimHoldDur;
+    public int aiBlockedFrames;
     public int aiMaxBlockedFrames = 2;
     public bool isDead;
     public Template? DeadLancerPrefab;
