@@ -116,8 +116,8 @@ public sealed class UiSystem : IEngineSystem
         {
             if (components[i] is CanvasGroup { IsLive: true } group)
                 alpha *= group.Alpha;
-            else if (!isCanvasRoot && components[i] is Canvas { IsLive: true })
-                return; // a nested canvas draws itself in its own sort order
+            else if (!isCanvasRoot && components[i] is Canvas)
+                return; // a nested canvas draws itself in its own sort order, or not at all when disabled
         }
         for (var i = 0; i < components.Count; i++)
         {
