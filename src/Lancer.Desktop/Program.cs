@@ -1,10 +1,8 @@
+using Lancer.Desktop.Hosting;
+
 namespace Lancer.Desktop;
 
 internal static class Program
 {
-    private static int Main()
-    {
-        System.Console.WriteLine("lancer: the desktop host is not built yet.");
-        return 0;
-    }
+    private static int Main(string[] args) => CommandLine.Run(args);
 }

@@ -1,0 +1,92 @@
+using System;
+using System.CommandLine;
+using System.IO;
+
+namespace Lancer.Desktop.Hosting;
+
+/// <summary>The <c>lancer</c> command line. Exit codes: 0 done, 1 the run failed, 2 bad input (one line on standard error).</summary>
+internal static class CommandLine
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadInput = 2;
+
+    public static int Run(string[] args, TextWriter? errorOutput = null)
+    {
+        errorOutput ??= Console.Error;
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, analytics journals and logs under DIR", HelpName = "DIR" };
+        var level = new Option<int?>("--level") { Description = "Start at level N (saved as the current level)", HelpName = "N" };
+        var lancer = new Option<int?>("--lancer") { Description = "Select lancer N", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random source (replays and tests repeat exactly)", HelpName = "S" };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels, e.g. 540x960", HelpName = "WxH" };
+        var replay = new Option<string?>("--replay") { Description = "Play the pointer events of a replay file", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Record the pointer events to a replay file at exit", HelpName = "FILE" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window at 60 frames per simulated second" };
+        var seconds = new Option<float?>("--seconds") { Description = "Run this long after the replay ends, then quit (headless default: 5)", HelpName = "S" };
+        var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
+        var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
+
+        var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
+        {
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt,
+        };
+
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            errorOutput.WriteLine($"lancer: {parse.Errors[0].Message} (see lancer --help)");
+            return ExitBadInput;
+        }
+
+        var exit = ExitOk;
+        root.SetAction(result =>
+        {
+            (int, int)? windowSize = null;
+            var sizeText = result.GetValue(size);
+            if (sizeText is not null)
+            {
+                if (!LaunchOptions.TryParseSize(sizeText, out var parsed, out var sizeError))
+                {
+                    errorOutput.WriteLine($"lancer: {sizeError}");
+                    exit = ExitBadInput;
+                    return;
+                }
+                windowSize = parsed;
+            }
+            var options = new LaunchOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                Level = result.GetValue(level),
+                Lancer = result.GetValue(lancer),
+                Seed = result.GetValue(seed),
+                Windowed = result.GetValue(windowed),
+                Fullscreen = result.GetValue(fullscreen),
+                Size = windowSize,
+                ReplayPath = result.GetValue(replay),
+                RecordPath = result.GetValue(record),
+                Headless = result.GetValue(headless),
+                Seconds = result.GetValue(seconds),
+                SummaryPath = result.GetValue(summary),
+                ScreenshotPath = result.GetValue(screenshot),
+                ScreenshotAt = result.GetValue(screenshotAt),
+            };
+            var problem = options.Validate();
+            if (problem is null)
+            {
+                options = options with { Replay = LaunchOptions.LoadReplay(options.ReplayPath, out problem) };
+            }
+            if (problem is not null)
+            {
+                errorOutput.WriteLine($"lancer: {problem}");
+                exit = ExitBadInput;
+                return;
+            }
+            exit = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        });
+        var invoked = parse.Invoke();
+        return invoked != 0 ? invoked : exit;
+    }
+}

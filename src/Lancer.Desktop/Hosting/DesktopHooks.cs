@@ -1,0 +1,74 @@
+using Lancer.Engine.Hosting;
+using Raylib_cs;
+
+namespace Lancer.Desktop.Hosting;
+
+/// <summary>
+/// Where the host meets the parts built beside it: the game's entry point, the UI renderer and fonts, the
+/// audio output and the demo's UI panel. Each call sits here so that switching one on is a one-line change.
+/// </summary>
+internal sealed class DesktopHooks : System.IDisposable
+{
+    // Wired when the UI and audio backends land:
+    // private readonly Lancer.Desktop.UI.UiRenderer _ui;
+    // private readonly Lancer.Desktop.Audio.AudioOutput _audio;
+
+    private DesktopHooks()
+    {
+        // Wired when the UI and audio backends land:
+        // var fonts = Lancer.Desktop.UI.FontLibrary.Load();
+        // _ui = new Lancer.Desktop.UI.UiRenderer(fonts);
+        // _audio = Lancer.Desktop.Audio.AudioOutput.Open();
+    }
+
+    /// <summary>Opens the window-side backends (after the window exists).</summary>
+    public static DesktopHooks Open() => new();
+
+    /// <summary>Lets the game register its scenes and systems before the first scene loads.</summary>
+    public static void RegisterGame(EngineRuntime runtime)
+    {
+        // Wired when the game lands:
+        // GameStartup.Register(runtime);
+        _ = runtime;
+    }
+
+    /// <summary>Adds the demo scene's UI panel (text and a button) while the demo scene is built.</summary>
+    public static void BuildDemoUi()
+    {
+        // Wired when the UI and audio backends land:
+        // Lancer.Desktop.Demo.DemoUi.Build();
+    }
+
+    /// <summary>Once per frame, after the engine's frame.</summary>
+    public void Update(EngineRuntime runtime, bool focused)
+    {
+        // Wired when the UI and audio backends land:
+        // _audio.Paused = !focused;
+        // _audio.Update(runtime);
+        _ = runtime;
+        _ = focused;
+    }
+
+    /// <summary>Draws the UI over the 3D pass, inside the play area (window pixels).</summary>
+    public void DrawUi(EngineRuntime runtime, Rectangle playAreaRectangle)
+    {
+        // Wired when the UI and audio backends land:
+        // _ui.Draw(runtime, playAreaRectangle);
+        _ = runtime;
+        _ = playAreaRectangle;
+    }
+
+    /// <summary>The debug overlay's physics lines: body count, and the collider shapes drawn over the scene.</summary>
+    public static void DrawPhysicsDebug(EngineRuntime runtime, int x, int y, int fontSize)
+    {
+        // Wired when physics lands: its world's body count here, its debug shapes in the 3D pass.
+        _ = runtime;
+        Raylib.DrawText("bodies -", x, y, fontSize, Color.RayWhite);
+    }
+
+    public void Dispose()
+    {
+        // Wired when the UI and audio backends land:
+        // _audio.Dispose();
+    }
+}

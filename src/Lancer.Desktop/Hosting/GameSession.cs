@@ -1,0 +1,149 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json.Nodes;
+using System.Threading;
+using Lancer.Desktop.Demo;
+using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Rendering;
+using Lancer.Engine.Replays;
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
+
+namespace Lancer.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, with or without a window: data paths, the preferences store and the command line's
+/// saved values, the runtime and its systems, the first scene, recording, and at exit the summary, the
+/// recorded replay and the saved preferences.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
+    public const string GameSceneName = "Final Gameplay";
+
+    private readonly LaunchOptions _options;
+    private readonly List<string> _errors = new();
+    private readonly Lock _errorsGate = new();
+    private ReplayRecorder? _recorder;
+    private bool _finished;
+
+    private GameSession(LaunchOptions options, DataPaths paths, EngineRuntime runtime)
+    {
+        _options = options;
+        Paths = paths;
+        Runtime = runtime;
+    }
+
+    public DataPaths Paths { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public RunSummary Summary => RunSummary.Of(Runtime);
+
+    /// <summary>Builds the session; <paramref name="createRuntime"/> makes the runtime (a headless host's, or a plain one).</summary>
+    public static GameSession Start(LaunchOptions options, Func<EngineOptions, EngineRuntime> createRuntime)
+    {
+        var paths = DataPaths.Resolve(options.DataDirectory);
+        Log.OpenFile(paths.LogDirectory);
+        var preferences = PreferencesStore.Open(paths.PreferencesFile);
+        if (options.Level is { } level)
+            preferences.SetInt("CurrentLevelNo", level);
+        if (options.Lancer is { } lancer)
+            preferences.SetInt("CurrentLancer", lancer);
+        if (options.Level is not null || options.Lancer is not null)
+            preferences.Save();
+
+        var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
+        runtime.MakeCurrent();
+        var session = new GameSession(options, paths, runtime);
+        Log.Logged += session.OnLogged;
+        runtime.AddSystem(new ParticleSystemUpdater(runtime));
+
+        DesktopHooks.RegisterGame(runtime);
+        if (SceneManager.IsRegistered(GameSceneName))
+        {
+            runtime.LoadSceneNow(GameSceneName);
+        }
+        else
+        {
+            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
+            runtime.LoadSceneNow(DemoScene.SceneName);
+        }
+        if (options.RecordPath is not null)
+            session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
+        return session;
+    }
+
+    private void OnLogged(LogLevel level, string message)
+    {
+        if (level != LogLevel.Error)
+            return;
+        lock (_errorsGate)
+            _errors.Add(message);
+    }
+
+    /// <summary>Writes the summary and the recorded replay, and saves the preferences. Returns the exit code.</summary>
+    public int Finish(int frames, double seconds)
+    {
+        if (_finished)
+            return CommandLine.ExitOk;
+        _finished = true;
+        var exit = CommandLine.ExitOk;
+        if (_recorder is not null && _options.RecordPath is { } recordPath)
+        {
+            _recorder.Dispose();
+            try
+            {
+                _recorder.Replay.Save(recordPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot save the recorded replay to {recordPath}: {e.Message}");
+                exit = CommandLine.ExitFailed;
+            }
+        }
+        if (_options.SummaryPath is { } summaryPath)
+        {
+            var summary = Summary;
+            summary.Set("frames", frames);
+            summary.Set("seconds", Math.Round(seconds, 3));
+            var errors = new JsonArray();
+            lock (_errorsGate)
+            {
+                foreach (var line in _errors)
+                    errors.Add(line);
+            }
+            summary.Set("errors", errors);
+            var json = summary.ToJson();
+            if (summaryPath == "-")
+            {
+                Console.Out.WriteLine(json);
+            }
+            else
+            {
+                try
+                {
+                    var directory = Path.GetDirectoryName(Path.GetFullPath(summaryPath));
+                    if (!string.IsNullOrEmpty(directory))
+                        Directory.CreateDirectory(directory);
+                    File.WriteAllText(summaryPath, json + Environment.NewLine);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"lancer: cannot write the summary to {summaryPath}: {e.Message}");
+                    exit = CommandLine.ExitFailed;
+                }
+            }
+        }
+        return exit;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= OnLogged;
+        Runtime.Dispose();
+        Log.CloseFile();
+    }
+}

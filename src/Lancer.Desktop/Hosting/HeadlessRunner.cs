@@ -1,0 +1,34 @@
+using Lancer.Engine.Hosting;
+
+namespace Lancer.Desktop.Hosting;
+
+/// <summary>
+/// <c>--headless</c>: the game without a window on the engine's headless host, at a fixed 1/60 s per frame,
+/// until the replay has been played and then <c>--seconds</c> more have passed.
+/// </summary>
+internal static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Frames allowed for a replay to finish: its last event plus a minute, so a stuck clock cannot hang the run.</summary>
+    private const int ReplaySlackFrames = 60 * 60;
+
+    public static int Run(LaunchOptions options)
+    {
+        HeadlessHost? host = null;
+        using var session = GameSession.Start(options, engineOptions =>
+        {
+            host = new HeadlessHost(engineOptions, FrameSeconds);
+            return host.Runtime;
+        });
+        if (options.Replay is { } replay)
+        {
+            host!.Play(replay);
+            var lastEvent = replay.Events.Count > 0 ? replay.Events[^1].T : 0;
+            host.RunUntil(() => host.ReplayFinished, (int)(lastEvent / FrameSeconds) + ReplaySlackFrames);
+        }
+        host!.AdvanceSeconds(options.Seconds ?? LaunchOptions.DefaultExtraSeconds);
+        var frames = session.Runtime.FrameCount;
+        return session.Finish(frames, frames * (double)FrameSeconds);
+    }
+}

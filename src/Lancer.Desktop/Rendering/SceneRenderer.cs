@@ -1,0 +1,450 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Lancer.Desktop.Hosting;
+using Lancer.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Lancer.Engine.Mathematics.Color;
+using EngineMaterial = Lancer.Engine.Rendering.Material;
+using EngineMesh = Lancer.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Lancer.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's <see cref="RenderWorld"/> into the letterboxed play area: each camera in depth order,
+/// opaque meshes first (with outline hulls), then everything transparent back to front: faded meshes, sprites,
+/// line ribbons and particle quads. Steady frames allocate nothing. Main thread, inside BeginDrawing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly EngineColor DeadTint = new(0.32f, 0.32f, 0.36f);
+    private static readonly EngineColor DefaultDissolveEdge = new(1f, 0.55f, 0.15f);
+    private static readonly EngineMaterial DefaultMaterial = new(Engine.Rendering.Shader.Lit, "Default");
+    private static readonly EngineMaterial[] DefaultMaterials = [DefaultMaterial];
+
+    private readonly SurfaceShader _surface;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures;
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<TransparentItem> _transparent = new(256);
+    private readonly List<SkinnedMeshRenderer> _skinnedSeen = new(16);
+    private RlMaterial _material;
+    private Vector3 _eye;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private int _frames;
+
+    private enum ItemKind
+    {
+        Mesh,
+        Line,
+        Sprite,
+        Particles,
+    }
+
+    private struct TransparentItem
+    {
+        public ItemKind Kind;
+        public object Source;
+        public EngineMaterial? Material;
+        public EngineMesh? Mesh;
+        public Matrix4x4 Matrix;
+        public float Distance;
+        public int SortingOrder;
+    }
+
+    private sealed class BackToFront : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b)
+        {
+            var order = a.SortingOrder.CompareTo(b.SortingOrder);
+            return order != 0 ? order : b.Distance.CompareTo(a.Distance);
+        }
+    }
+
+    private sealed class ByDepth : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    private static readonly BackToFront TransparentOrder = new();
+    private static readonly ByDepth CameraOrder = new();
+
+    public SceneRenderer()
+    {
+        _surface = new SurfaceShader();
+        _textures = new GpuTextures();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _surface.Shader;
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws every live camera's view of <paramref name="world"/> into <paramref name="playArea"/> (window pixels).</summary>
+    public void Draw(RenderWorld world, Letterbox playArea, int screenWidth, int screenHeight)
+    {
+        Stats.Reset();
+        if (playArea.IsEmpty)
+            return;
+        _cameras.Clear();
+        for (var i = 0; i < world.Cameras.Count; i++)
+            _cameras.Add(world.Cameras[i]);
+        _cameras.Sort(CameraOrder);
+        var background = _cameras.Count > 0 ? _cameras[0].BackgroundColor : new EngineColor(0.08f, 0.08f, 0.1f);
+        Raylib.DrawRectangle((int)playArea.X, (int)playArea.Y, (int)playArea.Width, (int)playArea.Height, ToRl(background));
+        for (var c = 0; c < _cameras.Count; c++)
+        {
+            Begin(_cameras[c], playArea, screenHeight);
+            DrawWorld(world);
+            End(screenWidth, screenHeight);
+        }
+        if (++_frames % 300 == 0)
+            _skinnedSeen.Clear();
+    }
+
+    private void Begin(Camera camera, Letterbox box, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // GL viewports count rows from the bottom of the window.
+        Rlgl.Viewport((int)box.X, screenHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov, Camera.Aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var t = camera.Transform;
+        _eye = WorldConversion.Point(t.Position);
+        _cameraRight = WorldConversion.Direction(t.Right);
+        _cameraUp = WorldConversion.Direction(t.Up);
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(_eye, _eye + WorldConversion.Direction(t.Forward), _cameraUp));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End(int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    private void SetSceneUniforms(RenderWorld world)
+    {
+        var light = world.MainLight;
+        var direction = light is null ? Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)) : WorldConversion.Direction(light.Transform.Forward);
+        var color = light is null ? new Vector3(0.9f) : Rgb(light.Color) * light.Intensity;
+        _surface.Set(_surface.LightDir, direction);
+        _surface.Set(_surface.LightColor, color);
+        _surface.Set(_surface.Ambient, Rgb(world.AmbientLight));
+        _surface.Set(_surface.RimColor, Rgb(world.RimColor));
+        _surface.Set(_surface.ViewPos, _eye);
+        _surface.Set(_surface.FogColor, new Vector4(Rgb(world.FogColor), world.FogEnabled ? 1f : 0f));
+        _surface.Set(_surface.FogRange, new Vector2(world.FogStart, world.FogEnd));
+        _surface.Set(_surface.OutlineWidth, 0f);
+    }
+
+    private void DrawWorld(RenderWorld world)
+    {
+        SetSceneUniforms(world);
+        _transparent.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case MeshRenderer meshRenderer:
+                    if (meshRenderer.Mesh is { } mesh)
+                        DrawOrQueue(meshRenderer, mesh, meshRenderer.Transform.LocalToWorldMatrix, skinned: null);
+                    break;
+                case SkinnedMeshRenderer skinned:
+                    if (skinned.Mesh is { } body)
+                        DrawOrQueue(skinned, body, skinned.Transform.LocalToWorldMatrix, skinned);
+                    for (var p = 0; p < skinned.PartCount; p++)
+                    {
+                        var bone = skinned.GetPartBone(p);
+                        if (!bone.IsDestroyed && bone.SceneObject.ActiveInHierarchy)
+                            DrawOrQueue(skinned, skinned.GetPartMesh(p), bone.LocalToWorldMatrix, skinned: null);
+                    }
+                    break;
+                case LineRenderer line:
+                    if (line.PositionCount >= 2)
+                        Queue(ItemKind.Line, line, line.SharedMaterial, line.Bounds.Center, line.SortingOrder);
+                    break;
+                case SpriteRenderer sprite:
+                    Queue(ItemKind.Sprite, sprite, sprite.SharedMaterial, sprite.Transform.Position, sprite.SortingOrder);
+                    break;
+            }
+        }
+        var systems = world.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].ParticleCount > 0)
+                Queue(ItemKind.Particles, systems[i], systems[i].Material, systems[i].Transform.Position, 0);
+        }
+        _transparent.Sort(TransparentOrder);
+        for (var i = 0; i < _transparent.Count; i++)
+            DrawTransparent(_transparent[i]);
+    }
+
+    private void DrawOrQueue(Renderer renderer, EngineMesh mesh, Matrix4x4 matrix, SkinnedMeshRenderer? skinned)
+    {
+        var materials = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials : DefaultMaterials;
+        for (var m = 0; m < materials.Length; m++)
+        {
+            var material = materials[m] ?? DefaultMaterial;
+            if (material.IsTransparent)
+            {
+                var center = Vector3.Transform(mesh.Bounds.Center, matrix);
+                _transparent.Add(new TransparentItem
+                {
+                    Kind = ItemKind.Mesh,
+                    Source = (object?)skinned ?? renderer,
+                    Material = material,
+                    Mesh = mesh,
+                    Matrix = matrix,
+                    Distance = Vector3.DistanceSquared(WorldConversion.Point(center), _eye),
+                    SortingOrder = renderer.SortingOrder,
+                });
+                continue;
+            }
+            DrawMesh(mesh, material, matrix, skinned);
+        }
+    }
+
+    private void Queue(ItemKind kind, object source, EngineMaterial? material, Vector3 worldCenter, int sortingOrder) =>
+        _transparent.Add(new TransparentItem
+        {
+            Kind = kind,
+            Source = source,
+            Material = material,
+            Distance = Vector3.DistanceSquared(WorldConversion.Point(worldCenter), _eye),
+            SortingOrder = sortingOrder,
+        });
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 matrix, SkinnedMeshRenderer? skinned)
+    {
+        RlMesh uploaded;
+        if (skinned is not null && mesh.BlendShapeCount > 0)
+        {
+            if (!_meshes.TryGetSkinned(skinned, out uploaded))
+                return;
+        }
+        else if (!_meshes.TryGet(mesh, out uploaded))
+        {
+            return;
+        }
+        var model = WorldConversion.Model(matrix);
+        ApplyMaterial(material);
+        // Through a dissolve's holes the inside of the shape shows.
+        var twoSided = material.Shader == Engine.Rendering.Shader.Dissolve;
+        if (twoSided)
+            Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(uploaded, _material, model);
+        if (twoSided)
+            Rlgl.EnableBackfaceCulling();
+        Stats.DrawCalls++;
+        Stats.Meshes++;
+
+        var outline = material.GetColor(EngineMaterial.OutlineColorProperty);
+        if (outline.A > 0f && material.Shader is Engine.Rendering.Shader.Lit or Engine.Rendering.Shader.Unlit)
+        {
+            var width = material.GetFloat(EngineMaterial.OutlineWidthProperty);
+            // Culling front faces leaves only the back of the pushed-out hull: a rim around the silhouette.
+            Rlgl.SetCullFace(0);
+            _surface.Set(_surface.Mode, SurfaceShader.ModeOutline);
+            _surface.Set(_surface.OutlineWidth, width > 0f ? width : 0.04f);
+            _surface.Set(_surface.OutlineColor, outline.ToVector4());
+            Raylib.DrawMesh(uploaded, _material, model);
+            Stats.DrawCalls++;
+            _surface.Set(_surface.OutlineWidth, 0f);
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void ApplyMaterial(EngineMaterial material)
+    {
+        var mode = material.Shader is Engine.Rendering.Shader.Lit or Engine.Rendering.Shader.Dissolve ? SurfaceShader.ModeLit : SurfaceShader.ModeUnlit;
+        _surface.Set(_surface.Mode, mode);
+        _material.Maps[0].Texture = _textures.Get(material.MainTexture);
+        _material.Maps[0].Color = ToRl(material.Color);
+        _material.Maps[1].Texture = _textures.Noise;
+        var scale = material.GetTextureScale(EngineMaterial.MainTextureProperty);
+        var offset = material.GetTextureOffset(EngineMaterial.MainTextureProperty);
+        _surface.Set(_surface.MainTexST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var blendColor = material.GetColor(EngineMaterial.BlendColorProperty);
+        _surface.Set(_surface.BlendColor, (blendColor.A > 0f ? blendColor : DeadTint).ToVector4());
+        _surface.Set(_surface.BlendAmount, material.GetFloat(EngineMaterial.BlendProperty));
+        var emission = Vector3.Zero;
+        if (material.IsKeywordEnabled(EngineMaterial.EmissionKeyword))
+        {
+            var e = material.GetColor(EngineMaterial.EmissionColorProperty);
+            emission = e == EngineColor.Clear ? Rgb(material.Color) * 0.6f : Rgb(e);
+        }
+        _surface.Set(_surface.Emission, emission);
+        var dissolve = material.Shader == Engine.Rendering.Shader.Dissolve ? material.GetFloat(EngineMaterial.DissolveAmountProperty) : 0f;
+        _surface.Set(_surface.DissolveAmount, dissolve);
+        var edge = material.GetColor(EngineMaterial.DissolveEdgeColorProperty);
+        _surface.Set(_surface.DissolveEdge, Rgb(edge.A > 0f ? edge : DefaultDissolveEdge));
+    }
+
+    private void DrawTransparent(in TransparentItem item)
+    {
+        switch (item.Kind)
+        {
+            case ItemKind.Mesh:
+                Rlgl.DisableDepthMask();
+                DrawMesh(item.Mesh!, item.Material!, item.Matrix, item.Source as SkinnedMeshRenderer);
+                Rlgl.EnableDepthMask();
+                break;
+            case ItemKind.Line:
+                BeginImmediate(item.Material?.MainTexture);
+                DrawRibbon((LineRenderer)item.Source, item.Material);
+                EndImmediate();
+                break;
+            case ItemKind.Sprite:
+                var sprite = (SpriteRenderer)item.Source;
+                BeginImmediate(sprite.Texture ?? item.Material?.MainTexture);
+                DrawSprite(sprite, item.Material);
+                EndImmediate();
+                break;
+            case ItemKind.Particles:
+                var system = (ParticleSystem)item.Source;
+                var texture = item.Material?.MainTexture is { } t ? _textures.Get(t) : _textures.Dot;
+                BeginImmediate(texture);
+                DrawParticles(system, item.Material);
+                EndImmediate();
+                break;
+        }
+    }
+
+    private void BeginImmediate(Engine.Rendering.Texture? texture) => BeginImmediate(_textures.Get(texture));
+
+    private static void BeginImmediate(Texture2D texture)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    private void EndImmediate()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Stats.DrawCalls++;
+    }
+
+    private void DrawRibbon(LineRenderer line, EngineMaterial? material)
+    {
+        var tint = material?.Color ?? EngineColor.White;
+        var count = line.PositionCount;
+        var total = 0f;
+        for (var i = 1; i < count; i++)
+            total += Vector3.Distance(line.GetWorldPosition(i - 1), line.GetWorldPosition(i));
+        if (total <= 0f)
+            return;
+        var travelled = 0f;
+        var previous = WorldConversion.Point(line.GetWorldPosition(0));
+        var previousSide = Side(line, 0, count, line.StartWidth);
+        for (var i = 1; i < count; i++)
+        {
+            var current = WorldConversion.Point(line.GetWorldPosition(i));
+            var t0 = travelled / total;
+            travelled += Vector3.Distance(previous, current);
+            var t1 = travelled / total;
+            var side = Side(line, i, count, float.Lerp(line.StartWidth, line.EndWidth, t1));
+            var c0 = ToRl(EngineColor.LerpUnclamped(line.StartColor, line.EndColor, t0) * tint);
+            var c1 = ToRl(EngineColor.LerpUnclamped(line.StartColor, line.EndColor, t1) * tint);
+            Rlgl.CheckRenderBatchLimit(4);
+            Vertex(previous - previousSide, c0, 0f, t0);
+            Vertex(previous + previousSide, c0, 1f, t0);
+            Vertex(current + side, c1, 1f, t1);
+            Vertex(current - side, c1, 0f, t1);
+            previous = current;
+            previousSide = side;
+            Stats.Lines++;
+        }
+    }
+
+    // Half-width offset at point i, across the line and facing the camera.
+    private Vector3 Side(LineRenderer line, int i, int count, float width)
+    {
+        var a = WorldConversion.Point(line.GetWorldPosition(Math.Max(0, i - 1)));
+        var b = WorldConversion.Point(line.GetWorldPosition(Math.Min(count - 1, i + 1)));
+        var p = WorldConversion.Point(line.GetWorldPosition(i));
+        var side = Vector3.Cross(b - a, _eye - p);
+        var length = side.Length();
+        return length > 1e-6f ? side / length * (width * 0.5f) : _cameraRight * (width * 0.5f);
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, EngineMaterial? material)
+    {
+        var color = ToRl(sprite.Color * (material?.Color ?? EngineColor.White));
+        var m = sprite.Transform.LocalToWorldMatrix;
+        var h = sprite.Size * 0.5f;
+        float u0 = sprite.FlipX ? 1f : 0f, u1 = sprite.FlipX ? 0f : 1f;
+        // Texture rows run from the top, so the top edge samples v = 0.
+        float vTop = sprite.FlipY ? 1f : 0f, vBottom = sprite.FlipY ? 0f : 1f;
+        Rlgl.CheckRenderBatchLimit(4);
+        Vertex(WorldConversion.Point(Vector3.Transform(new Vector3(-h.X, -h.Y, 0f), m)), color, u0, vBottom);
+        Vertex(WorldConversion.Point(Vector3.Transform(new Vector3(h.X, -h.Y, 0f), m)), color, u1, vBottom);
+        Vertex(WorldConversion.Point(Vector3.Transform(new Vector3(h.X, h.Y, 0f), m)), color, u1, vTop);
+        Vertex(WorldConversion.Point(Vector3.Transform(new Vector3(-h.X, h.Y, 0f), m)), color, u0, vTop);
+        Stats.Sprites++;
+    }
+
+    private void DrawParticles(ParticleSystem system, EngineMaterial? material)
+    {
+        var tint = material?.Color ?? EngineColor.White;
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var half = system.CurrentSize(p) * 0.5f;
+            if (half <= 0f)
+                continue;
+            var centre = WorldConversion.Point(system.WorldPosition(p));
+            var color = ToRl(system.CurrentColor(p) * tint);
+            var r = _cameraRight * half;
+            var u = _cameraUp * half;
+            Rlgl.CheckRenderBatchLimit(4);
+            Vertex(centre - r - u, color, 0f, 1f);
+            Vertex(centre + r - u, color, 1f, 1f);
+            Vertex(centre + r + u, color, 1f, 0f);
+            Vertex(centre - r + u, color, 0f, 0f);
+        }
+        Stats.Particles += particles.Length;
+    }
+
+    private static void Vertex(Vector3 p, RlColor color, float u, float v)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _surface.Dispose();
+    }
+}

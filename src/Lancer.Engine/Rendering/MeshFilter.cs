@@ -1,0 +1,9 @@
+using Lancer.Engine.Scenes;
+
+namespace Lancer.Engine.Rendering;
+
+/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? Mesh { get; set; }
+}

@@ -1,0 +1,73 @@
+using System;
+using System.IO;
+using System.Text.Json;
+using Lancer.Desktop.Hosting;
+using Lancer.Engine.Replays;
+using Xunit;
+
+namespace Lancer.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("lancer-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("--size 0x0", "--size 0x0")]
+    [InlineData("--size wide", "--size \"wide\"")]
+    [InlineData("--level -1", "--level -1")]
+    [InlineData("--lancer -3", "--lancer -3")]
+    [InlineData("--windowed --fullscreen", "exclude each other")]
+    [InlineData("--replay {dir}/missing.json", "missing.json")]
+    [InlineData("--replay {dir}/broken.json", "broken.json")]
+    [InlineData("--headless --screenshot {dir}/shot.png", "needs a window")]
+    [InlineData("--level seven", "seven")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    public void Bad_input_gets_one_error_line_and_exit_code_2(string arguments, string mentioned)
+    {
+        File.WriteAllText(Path.Combine(_dir, "broken.json"), "{\"version\":1,\"events\":[{\"t\":-1,\"type\":\"down\",\"x\":0,\"y\":0}]}");
+        var args = arguments.Replace("{dir}", _dir).Split(' ');
+        var errors = new StringWriter();
+        var code = CommandLine.Run(args, errors);
+        Assert.Equal(CommandLine.ExitBadInput, code);
+        var lines = errors.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("lancer: ", lines[0]);
+        Assert.Contains(mentioned.Replace("{dir}", _dir), lines[0]);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_the_replay_saves_the_command_line_values_and_summarises()
+    {
+        var replay = new ReplayFile();
+        replay.Events.Add(new ReplayEvent { T = 0.5, Type = "down", X = 540, Y = 1500 });
+        replay.Events.Add(new ReplayEvent { T = 0.75, Type = "move", X = 600, Y = 1400 });
+        replay.Events.Add(new ReplayEvent { T = 1.0, Type = "up", X = 600, Y = 1400 });
+        var replayPath = Path.Combine(_dir, "in.json");
+        replay.Save(replayPath);
+        var summaryPath = Path.Combine(_dir, "summary.json");
+        var recordPath = Path.Combine(_dir, "out.json");
+        var data = Path.Combine(_dir, "data");
+
+        var code = CommandLine.Run(
+            ["--headless", "--data-dir", data, "--level", "4", "--lancer", "2", "--seed", "9", "--replay", replayPath,
+             "--record", recordPath, "--seconds", "0.5", "--summary", summaryPath], new StringWriter());
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
+        var frames = summary.RootElement.GetProperty("frames").GetInt32();
+        // The replay's last event at 1 s, then half a second more, at 60 frames per second.
+        Assert.InRange(frames, 90, 92);
+        Assert.Equal(frames / 60.0, summary.RootElement.GetProperty("seconds").GetDouble(), 2);
+        Assert.Equal(0, summary.RootElement.GetProperty("errors").GetArrayLength());
+
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Contains("CurrentLevelNo", prefs);
+        Assert.Contains("CurrentLancer", prefs);
+
+        var recorded = ReplayFile.Load(recordPath);
+        Assert.Equal(["down", "move", "up"], recorded.Events.ConvertAll(e => e.Type));
+        Assert.Equal(600f, recorded.Events[2].X);
+    }
+}
