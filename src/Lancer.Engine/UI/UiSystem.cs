@@ -142,7 +142,10 @@ public sealed class UiSystem : IEngineSystem
         if (pointer.Enabled && pointer.HitTest(_runtime.Input.PointerPosition) is Component hit)
         {
             for (var t = hit.Transform; t is not null && Hovered is null; t = t.Parent)
-                Hovered = t.SceneObject.GetComponent<Selectable>();
+            {
+                if (t.SceneObject.GetComponent<Selectable>() is { IsLive: true } selectable)
+                    Hovered = selectable;
+            }
         }
         for (var i = 0; i < _selectables.Count; i++)
         {
