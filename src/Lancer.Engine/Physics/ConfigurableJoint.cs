@@ -8,7 +8,8 @@ namespace Lancer.Engine.Physics;
 
 /// <summary>
 /// Joins the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to the world when that is
-/// null). Linear axes: all locked pins the anchors together; any limited keeps them within <see cref="LinearLimit"/>
+/// null); it acts once both bodies are live, so the body may be added after the joint. Bodies joined this way do not
+/// collide with each other. Linear axes: all locked pins the anchors together; any limited keeps them within <see cref="LinearLimit"/>
 /// units; all free leaves them loose. Angular axes (the object's own x, y, z): all locked fixes the relative turn;
 /// one free with the others locked is a hinge; a limited axis allows ±<see cref="AngularLimit"/> degrees (swing about
 /// y and z as a cone, twist about x). Anchors are in local units of this object and of the connected body. A joint

@@ -6,7 +6,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lancer.Engine.Hosting;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Lancer.Engine.Physics;
 
@@ -27,9 +26,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new(128);
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
-    private int _nextColliderId = 1;
-
     private readonly EngineRuntime _runtime;
+    private int _nextColliderId = 1;
     private int _staticsSyncedFrame = -1;
 
     private PhysicsWorld(EngineRuntime runtime)
@@ -55,7 +53,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// Whether Jitter spreads a step over worker threads. Off by default: the benchmark of a level-sized world
     /// (about a hundred bodies) shows the single-threaded step is faster there.
     /// </summary>
-    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 µs single-threaded, 327 µs multi-threaded.</remarks>
+    /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 to 314 µs single-threaded against 327 to 350 µs multi-threaded over two runs.</remarks>
     public bool MultiThreaded { get; set; }
 
     /// <summary>The raw Jitter world, for benchmarks and diagnostics only; game code goes through the components.</summary>

@@ -115,17 +115,26 @@ public sealed class ContactTests
         Assert.Equal(1, log.Count("CollisionEnter:floor"));
     }
 
+    public enum Removal
+    {
+        Destroy,
+        DestroyImmediate,
+        Deactivate,
+    }
+
     private sealed class DestroysOther : ContactLog
     {
-        public bool Immediately { get; set; }
+        public Removal How { get; set; }
 
         protected internal override void OnTriggerEnter(Collider other)
         {
             base.OnTriggerEnter(other);
-            if (Immediately)
-                DestroyImmediate(other.SceneObject);
-            else
-                Destroy(other.SceneObject);
+            switch (How)
+            {
+                case Removal.Destroy: Destroy(other.SceneObject); break;
+                case Removal.DestroyImmediate: DestroyImmediate(other.SceneObject); break;
+                case Removal.Deactivate: other.SceneObject.SetActive(false); break;
+            }
         }
     }
 
@@ -135,9 +144,10 @@ public sealed class ContactTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_callback_that_destroys_the_other_object_leaves_later_callbacks_and_steps_working(bool immediately)
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.DestroyImmediate)]
+    [InlineData(Removal.Deactivate)]
+    public void A_callback_that_destroys_the_other_object_leaves_later_callbacks_and_steps_working(Removal how)
     {
         using var scene = new PhysicsScene();
         var pickup = PhysicsScene.Box("pickup", Vector3.Zero, Vector3.One, trigger: true);
@@ -145,16 +155,16 @@ public sealed class ContactTests
         var pickupLog = pickup.AddComponent<ContactLog>();
         var ball = PhysicsScene.Ball("ball", Vector3.Zero, kinematic: true);
         var destroyer = ball.SceneObject.AddComponent<DestroysOther>();
-        destroyer.Immediately = immediately;
+        destroyer.How = how;
         var secondOnBall = ball.SceneObject.AddComponent<ContactLog>();
 
         scene.Steps(5);
 
         Assert.Equal(new[] { "TriggerEnter:pickup" }, destroyer.Events);
         Assert.Equal(new[] { "TriggerEnter:pickup" }, secondOnBall.Events);
-        Assert.True(pickup.IsDestroyed);
-        // The pickup's own side still ran in the step it was destroyed in, unless it was already gone.
-        Assert.Equal(immediately ? 0 : 1, pickupLog.Events.Count);
+        Assert.Equal(how != Removal.Deactivate, pickup.IsDestroyed);
+        // The pickup's own side still ran in the step it was destroyed in, unless it was already gone or inactive.
+        Assert.Equal(how == Removal.Destroy ? 1 : 0, pickupLog.Events.Count);
         Assert.False(Lancer.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 4f));
     }
 

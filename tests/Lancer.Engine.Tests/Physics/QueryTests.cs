@@ -152,6 +152,22 @@ public sealed class QueryTests
         Assert.False(bounds.Contains(new Vector3(2.1f, 0, 5)));
     }
 
+    [Fact]
+    public void A_mesh_collider_collides_as_the_convex_hull_of_its_vertices()
+    {
+        using var scene = new PhysicsScene();
+        var prop = new SceneObject("pyramid");
+        prop.Transform.Position = new Vector3(3, 0, 0);
+        var mesh = prop.AddComponent<MeshCollider>();
+        mesh.SetVertices(new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(1, 0, 1), new Vector3(-1, 0, 1), new Vector3(0, 2, 0), Vector3.Zero });
+
+        Assert.True(P.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var apex, 20f));
+        Assert.Equal(8f, apex.Distance, 2);
+        Assert.True(P.Raycast(new Vector3(3.5f, 10, 0), -Vector3.UnitY, out var slope, 20f));
+        Assert.Equal(9f, slope.Distance, 2); // halfway down the face the hull spans
+        Assert.False(P.Raycast(new Vector3(4.2f, 10, 0), -Vector3.UnitY, 20f));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : System.Collections.Generic.IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

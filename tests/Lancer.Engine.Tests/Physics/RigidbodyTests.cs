@@ -48,6 +48,23 @@ public sealed class RigidbodyTests
         Assert.Equal(expected, body.Velocity.X, 3); // forces last one step only; the speed then holds
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse, 10f)] // 1 N·m·s on a 1 kg sphere of radius 0.5 (inertia 0.1)
+    [InlineData(ForceMode.VelocityChange, 1f)]
+    [InlineData(ForceMode.Force, 0.2f)] // over one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 0.02f)]
+    public void Each_torque_mode_gives_its_change_of_spin(ForceMode mode, float expected)
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.Ball("ball", Vector3.Zero, gravity: false);
+        body.AngularDrag = 0f;
+
+        body.AddTorque(new Vector3(0, 1f, 0), mode);
+        scene.Steps(1);
+
+        Assert.Equal(expected, body.AngularVelocity.Y, 3);
+    }
+
     [Fact]
     public void Frozen_axes_do_not_move_and_drag_slows_the_body()
     {
