@@ -55,8 +55,8 @@ public unsafe class DesktopFrameBenchmarks
         _runtime.LoadSceneNow("Bench");
         _world = RenderWorld.Of(_runtime);
         _renderer = new SceneRenderer();
-        // Warm up: upload meshes and textures, let the fountain fill.
-        for (var i = 0; i < 30; i++)
+        // Warm up: upload meshes and textures, let every particle buffer reach its steady size.
+        for (var i = 0; i < 300; i++)
             OurFrame();
 
         // The bare loop draws the same meshes at the same places, and as many particle quads, with raylib's
@@ -119,19 +119,24 @@ public unsafe class DesktopFrameBenchmarks
         Raylib.BeginMode3D(camera);
         for (var i = 0; i < _bareDraws.Length; i++)
             Raylib.DrawMesh(_bareDraws[i].Mesh, _bareMaterial, _bareDraws[i].Model);
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(_renderer.ParticleTexture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < _bareParticles.Length; i++)
         {
             var p = _bareParticles[i];
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(255, 200, 80, 200);
+            Rlgl.TexCoord2f(0f, 1f);
             Rlgl.Vertex3f(p.X - 0.05f, p.Y - 0.05f, p.Z);
+            Rlgl.TexCoord2f(1f, 1f);
             Rlgl.Vertex3f(p.X + 0.05f, p.Y - 0.05f, p.Z);
+            Rlgl.TexCoord2f(1f, 0f);
             Rlgl.Vertex3f(p.X + 0.05f, p.Y + 0.05f, p.Z);
+            Rlgl.TexCoord2f(0f, 0f);
             Rlgl.Vertex3f(p.X - 0.05f, p.Y + 0.05f, p.Z);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndMode3D();
         DrawPanels();
         Raylib.EndDrawing();

@@ -77,6 +77,12 @@ public sealed class AudioOutput : IDisposable
     {
         ref var playing = ref CollectionsMarshal.GetValueRefOrAddDefault(_playing, voice.Id, out var known);
         var hold = Paused || !voice.Audible;
+        if (known && !ReferenceEquals(playing.Clip, voice.Clip))
+        {
+            // Another runtime's voice with the same id: the old sound is done.
+            Release(playing);
+            known = false;
+        }
         if (!known)
         {
             playing.Clip = voice.Clip;

@@ -23,7 +23,7 @@ internal sealed class DemoAnimator : Behaviour
         var t = Time.GameTime;
         if (Spinner is not null)
             Spinner.Rotate(new Vector3(0f, 40f * Time.DeltaTime, 0f), Space.World);
-        Dissolve?.SetFloat(Material.DissolveAmountProperty, PingPong(t * 0.35f) * 0.9f);
+        Dissolve?.SetFloat(Material.DissolveAmountProperty, PingPong(t * 0.35f) * 0.7f);
         Blend?.SetFloat(Material.BlendProperty, PingPong(t * 0.25f));
         Scroll?.SetTextureOffset(Material.MainTextureProperty, new Vector2(t * 0.2f, 0f));
         if (Fade is not null)

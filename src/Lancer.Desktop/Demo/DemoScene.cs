@@ -129,14 +129,14 @@ internal static class DemoScene
     private static SkinnedMeshRenderer BuildCoil(Vector3 position)
     {
         // A rod whose blend shape winds it into a spring, like the lancer's coil.
-        var rod = MeshFactory.Cylinder(0.18f, 5f, 12);
+        var rod = MeshFactory.Cylinder(0.16f, 5f, 12, rings: 60);
         var vertices = rod.Vertices;
         var offsets = new Vector3[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
             var v = vertices[i];
-            var turn = v.Y * 2.6f;
-            var coiled = new Vector3(v.X + MathF.Cos(turn) * 0.55f, v.Y * 0.35f, v.Z + MathF.Sin(turn) * 0.55f);
+            var turn = v.Y * 4f;
+            var coiled = new Vector3(v.X + MathF.Cos(turn) * 0.45f, v.Y * 0.45f, v.Z + MathF.Sin(turn) * 0.45f);
             offsets[i] = coiled - v;
         }
         rod.AddBlendShape(new BlendShape("Coil", offsets));

@@ -13,7 +13,7 @@ namespace Lancer.Desktop.Demo;
 /// </summary>
 public static class DemoUi
 {
-    private static readonly Color Card = new(0.075f, 0.085f, 0.12f, 0.92f);
+    private static readonly Color Card = new(0.075f, 0.085f, 0.12f, 0.96f);
     private static readonly Color Accent = new(0.97f, 0.66f, 0.23f);
     private static readonly Color Done = new(0.2f, 0.68f, 0.56f);
     private static readonly Color Faint = new(1f, 1f, 1f, 0.08f);

@@ -27,7 +27,7 @@ internal sealed class DebugOverlay
         Raylib.DrawText($"draw calls {stats.DrawCalls}  meshes {stats.Meshes}", x, y + size, size, Color.RayWhite);
         Raylib.DrawText($"particles {stats.Particles}  line segments {stats.Lines}", x, y + size * 2, size, Color.RayWhite);
         Raylib.DrawText($"renderers {world.Renderers.Count}  cameras {world.Cameras.Count}", x, y + size * 3, size, Color.RayWhite);
-        Raylib.DrawText($"frame {runtime.FrameCount}  routines {runtime.RunningRoutines}", x, y + size * 4, size, Color.RayWhite);
+        Raylib.DrawText($"engine frame {runtime.FrameCount}  routines {runtime.RunningRoutines}", x, y + size * 4, size, Color.RayWhite);
         DesktopHooks.DrawPhysicsDebug(runtime, x, y + size * 5, size);
     }
 }

@@ -56,22 +56,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int SortingOrder;
     }
 
-    private sealed class BackToFront : IComparer<TransparentItem>
+    // Comparison delegates made once: sorting through an IComparer would allocate a delegate on every sort.
+    private static readonly Comparison<TransparentItem> TransparentOrder = static (a, b) =>
     {
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            var order = a.SortingOrder.CompareTo(b.SortingOrder);
-            return order != 0 ? order : b.Distance.CompareTo(a.Distance);
-        }
-    }
+        var order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : b.Distance.CompareTo(a.Distance);
+    };
 
-    private sealed class ByDepth : IComparer<Camera>
-    {
-        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
-    }
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
 
-    private static readonly BackToFront TransparentOrder = new();
-    private static readonly ByDepth CameraOrder = new();
+    private EngineMaterial? _appliedMaterial;
+    private int _appliedVersion;
 
     public SceneRenderer()
     {
@@ -82,6 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>The soft dot particles are drawn with when their material has no texture.</summary>
+    public Texture2D ParticleTexture => _textures.Dot;
 
     /// <summary>Draws every live camera's view of <paramref name="world"/> into <paramref name="playArea"/> (window pixels).</summary>
     public void Draw(RenderWorld world, Letterbox playArea, int screenWidth, int screenHeight)
@@ -94,7 +92,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _cameras.Add(world.Cameras[i]);
         _cameras.Sort(CameraOrder);
         var background = _cameras.Count > 0 ? _cameras[0].BackgroundColor : new EngineColor(0.08f, 0.08f, 0.1f);
-        Raylib.DrawRectangle((int)playArea.X, (int)playArea.Y, (int)playArea.Width, (int)playArea.Height, ToRl(background));
+        if (playArea.X <= 0f && playArea.Y <= 0f && playArea.Width >= screenWidth && playArea.Height >= screenHeight)
+            Raylib.ClearBackground(ToRl(background));
+        else
+            Raylib.DrawRectangle((int)playArea.X, (int)playArea.Y, (int)playArea.Width, (int)playArea.Height, ToRl(background));
         for (var c = 0; c < _cameras.Count; c++)
         {
             Begin(_cameras[c], playArea, screenHeight);
@@ -139,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetSceneUniforms(RenderWorld world)
     {
+        _appliedMaterial = null;
         var light = world.MainLight;
         var direction = light is null ? Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)) : WorldConversion.Direction(light.Transform.Forward);
         var color = light is null ? new Vector3(0.9f) : Rgb(light.Color) * light.Intensity;
@@ -267,11 +269,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             _surface.Set(_surface.OutlineWidth, 0f);
             Rlgl.SetCullFace(1);
+            _appliedMaterial = null;
         }
     }
 
     private void ApplyMaterial(EngineMaterial material)
     {
+        // Runs of draws with one material (walls, props of a kind) set its uniforms once.
+        if (ReferenceEquals(material, _appliedMaterial) && material.Version == _appliedVersion)
+            return;
+        _appliedMaterial = material;
+        _appliedVersion = material.Version;
         var mode = material.Shader is Engine.Rendering.Shader.Lit or Engine.Rendering.Shader.Dissolve ? SurfaceShader.ModeLit : SurfaceShader.ModeUnlit;
         _surface.Set(_surface.Mode, mode);
         _material.Maps[0].Texture = _textures.Get(material.MainTexture);

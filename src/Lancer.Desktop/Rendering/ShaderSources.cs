@@ -98,9 +98,13 @@ internal static class ShaderSources
                 // Wrapped diffuse keeps the shadow side readable on low-poly shapes.
                 float diffuse = max(dot(n, toLight) * 0.8 + 0.2, 0.0);
                 vec3 toView = normalize(viewPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0);
+                // Powers by multiplication: cheaper than pow() on software rasterisers.
+                float facing = 1.0 - max(dot(n, toView), 0.0);
+                float rim = facing * facing * facing;
                 vec3 halfway = normalize(toLight + toView);
-                float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25;
+                float s = max(dot(n, halfway), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                float specular = s * 0.25;
                 color = base.rgb * (ambient + lightColor * diffuse) + rimColor * rim + lightColor * specular;
             }
             color += emission + edge;

@@ -138,6 +138,14 @@ public sealed class UiRenderer
             Raylib.DrawRectangleRec(ToRaylib(rect), color);
             return;
         }
+        if (radius >= shortSide * 0.5f - 0.5f && MathF.Abs(rect.Width - rect.Height) < 1f)
+        {
+            // A circle drawn as a rounded square leaves hairline seams between its corner pieces, which show
+            // whatever lies beneath (a radial fill under a ring's hole); a sector from the centre has none.
+            var segments = Math.Clamp((int)(shortSide * 0.5f), 24, 128);
+            Raylib.DrawCircleSector(rect.Center, shortSide * 0.5f, 0f, 360f, segments, color);
+            return;
+        }
         var roundness = MathF.Min(1f, 2f * radius / shortSide);
         Raylib.DrawRectangleRounded(ToRaylib(rect), roundness, 0, color);
     }

@@ -75,13 +75,16 @@ public static class MeshFactory
         return b.Build("Capsule");
     }
 
-    /// <summary>A closed cylinder along y of <paramref name="height"/>.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24) =>
-        Frustum(radius, radius, height, segments, "Cylinder");
+    /// <summary>
+    /// A closed cylinder along y of <paramref name="height"/>; <paramref name="rings"/> splits its side along its
+    /// length, so blend shapes (a coil, a bend) have vertices to move.
+    /// </summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 1) =>
+        Frustum(radius, radius, height, segments, "Cylinder", rings);
 
     /// <summary>A closed cone along y, its base at −height/2 and its tip at +height/2.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24) =>
-        Frustum(radius, 0f, height, segments, "Cone");
+        Frustum(radius, 0f, height, segments, "Cone", 1);
 
     /// <summary>A flat grid in the x–z plane facing +y.</summary>
     public static Mesh Plane(float width = 10f, float depth = 10f, int subdivisions = 1)
@@ -169,24 +172,33 @@ public static class MeshFactory
         return copy;
     }
 
-    private static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments, string name)
+    private static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments, string name, int rings)
     {
         var b = new Builder();
         var h = height * 0.5f;
         var slope = (bottomRadius - topRadius) / height;
-        var bottomRow = b.Count;
-        for (var i = 0; i <= segments; i++)
+        rings = Math.Max(1, rings);
+        var rowStart = b.Count;
+        for (var r = 0; r <= rings; r++)
         {
-            var phi = 2f * MathF.PI * i / segments;
-            var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-            var normal = Vector3.Normalize(dir + Vector3.UnitY * slope);
-            b.Vertex(dir * bottomRadius - Vector3.UnitY * h, normal, new Vector2(i / (float)segments, 0f));
-            b.Vertex(dir * topRadius + Vector3.UnitY * h, normal, new Vector2(i / (float)segments, 1f));
+            var t = r / (float)rings;
+            var radius = bottomRadius + (topRadius - bottomRadius) * t;
+            for (var i = 0; i <= segments; i++)
+            {
+                var phi = 2f * MathF.PI * i / segments;
+                var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+                var normal = Vector3.Normalize(dir + Vector3.UnitY * slope);
+                b.Vertex(dir * radius + Vector3.UnitY * (t * height - h), normal, new Vector2(i / (float)segments, t));
+            }
         }
-        for (var i = 0; i < segments; i++)
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
         {
-            var a = bottomRow + i * 2;
-            b.Quad(a, a + 2, a + 3, a + 1);
+            for (var i = 0; i < segments; i++)
+            {
+                var a = rowStart + r * stride + i;
+                b.Quad(a, a + 1, a + stride + 1, a + stride);
+            }
         }
         AddDisc(b, -h, bottomRadius, -Vector3.UnitY, segments);
         if (topRadius > 0f)

@@ -4,7 +4,9 @@ namespace Lancer.Engine.UI;
 
 /// <summary>
 /// A text in the UI font, laid out in its rectangle by the host (which wraps words at the rectangle's width when
-/// <see cref="Wrap"/> is on). Sizes are canvas units. Main thread only.
+/// <see cref="Wrap"/> is on). Sizes are canvas units. Unlike images, texts let the pointer through unless
+/// <see cref="Graphic.RaycastTarget"/> is set, so a caption laid over a button never swallows its click.
+/// Main thread only.
 /// </summary>
 public sealed class Text : Graphic
 {

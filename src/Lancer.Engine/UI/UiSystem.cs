@@ -116,8 +116,8 @@ public sealed class UiSystem : IEngineSystem
         {
             if (components[i] is CanvasGroup { IsLive: true } group)
                 alpha *= group.Alpha;
-            else if (!isCanvasRoot && components[i] is Canvas { IsLive: true })
-                return; // a nested canvas draws itself in its own sort order
+            else if (!isCanvasRoot && components[i] is Canvas)
+                return; // a nested canvas draws itself in its own sort order, or not at all when disabled
         }
         for (var i = 0; i < components.Count; i++)
         {
@@ -142,7 +142,10 @@ public sealed class UiSystem : IEngineSystem
         if (pointer.Enabled && pointer.HitTest(_runtime.Input.PointerPosition) is Component hit)
         {
             for (var t = hit.Transform; t is not null && Hovered is null; t = t.Parent)
-                Hovered = t.SceneObject.GetComponent<Selectable>();
+            {
+                if (t.SceneObject.GetComponent<Selectable>() is { IsLive: true } selectable)
+                    Hovered = selectable;
+            }
         }
         for (var i = 0; i < _selectables.Count; i++)
         {

@@ -16,6 +16,7 @@ public sealed class MeshFactoryTests
         ["sphere", MeshFactory.Sphere(), new Vector3(1f, 1f, 1f)],
         ["capsule", MeshFactory.Capsule(), new Vector3(1f, 2f, 1f)],
         ["cylinder", MeshFactory.Cylinder(), new Vector3(1f, 2f, 1f)],
+        ["ringed cylinder", MeshFactory.Cylinder(0.2f, 5f, 8, rings: 20), new Vector3(0.4f, 5f, 0.4f)],
         ["cone", MeshFactory.Cone(), new Vector3(1f, 1f, 1f)],
         ["plane", MeshFactory.Plane(), new Vector3(10f, 0f, 10f)],
         ["quad", MeshFactory.Quad(), new Vector3(1f, 1f, 0f)],

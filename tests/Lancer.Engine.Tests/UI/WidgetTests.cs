@@ -221,6 +221,16 @@ public sealed class WidgetTests : IDisposable
         icon.SceneObject.SetActive(false);
         _host.StepFrames(1);
         Assert.Equal(new Graphic[] { panel, caption }, system.Graphics);
+
+        // A canvas nested in another draws in its own order; disabled, it hides its subtree.
+        var popup = panel.SceneObject.AddComponent<Canvas>();
+        popup.SortOrder = 3;
+        hud.Enabled = true;
+        _host.StepFrames(1);
+        Assert.Equal(new Graphic[] { caption, score, panel }, system.Graphics);
+        popup.Enabled = false;
+        _host.StepFrames(1);
+        Assert.Equal(new Graphic[] { caption, score }, system.Graphics);
     }
 
     [Fact]
