@@ -9,7 +9,6 @@ namespace Lancer.Game.Content;
 /// </summary>
 internal static class GameMaterials
 {
-    private static readonly Texture Noise = Texture.Noise(128, seed: 7, cells: 6, octaves: 4);
     private static readonly Texture Bricks = Texture.Stripes(new Color(0.78f, 0.74f, 0.68f), new Color(0.62f, 0.58f, 0.53f), 64, 6);
     private static readonly Texture Brushed = Texture.Stripes(new Color(0.82f, 0.84f, 0.88f), new Color(0.66f, 0.69f, 0.74f), 64, 16);
 
@@ -19,8 +18,8 @@ internal static class GameMaterials
     public static readonly Material MirrorFrame = Lit("Mirror frame", new Color(0.75f, 0.8f, 0.9f));
     public static readonly Material Metal = Lit("Metal", new Color(0.55f, 0.58f, 0.64f), Brushed, tiling: 1f);
     public static readonly Material Rivet = Lit("Rivet", new Color(0.35f, 0.38f, 0.43f));
-    public static readonly Material Background = Unlit("Background", new Color(0.93f, 0.9f, 0.84f), Noise);
-    public static readonly Material BackgroundBand = Unlit("Background band", new Color(0.86f, 0.82f, 0.76f));
+    public static readonly Material Background = Unlit("Background", Color.White);
+    public static readonly Material BackgroundBand = Unlit("Background band", new Color(1f, 1f, 1f, 0.12f));
 
     public static readonly Material BodyBase = Lit("Body", Color.White);
     public static readonly Material EnemySkin = Lit("Enemy skin", new Color(0.98f, 0.55f, 0.33f));

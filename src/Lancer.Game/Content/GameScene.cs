@@ -76,17 +76,18 @@ public static class GameScene
 
     private static SceneObject BuildBackground()
     {
-        // A unit-high backdrop behind the play plane: levels with a tall background scale it in y, and its
+        // A unit-high backdrop (a quad facing the viewer) behind the play plane: levels with a tall background scale it in y, and its
         // camera limits move with it.
         var background = new SceneObject("EnvBg");
         background.Transform.Position = new Vector3(0f, 0f, 3f);
-        var backdrop = Content.Build.Shape(background.Transform, "Backdrop", MeshFactory.Quad(1f, 1f), GameMaterials.Background, Vector3.Zero,
-            scale: new Vector3(15f, 26f, 1f));
-        backdrop.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        for (var i = -4; i <= 4; i++)
+        var backdrop = Content.Build.Shape(background.Transform, "Backdrop", Gradient(new Color(1f, 0.93f, 0.8f), new Color(0.78f, 0.86f, 0.95f)),
+            GameMaterials.Background, Vector3.Zero, scale: new Vector3(15f, 26f, 1f));
+        // Soft diagonal stripes give the wall behind the play area some depth without competing with the walls.
+        var stripe = MeshFactory.Quad(1f, 1f);
+        for (var i = -6; i <= 6; i++)
         {
-            Content.Build.Shape(background.Transform, "Band", MeshFactory.Quad(1f, 1f), GameMaterials.BackgroundBand, new Vector3(0f, i * 3f, -0.01f),
-                euler: new Vector3(0f, 180f, 0f), scale: new Vector3(15f, 0.5f, 1f));
+            Content.Build.Shape(background.Transform, "Stripe", stripe, GameMaterials.BackgroundBand, new Vector3(i * 2.2f, 0f, -0.01f),
+                euler: new Vector3(0f, 0f, 20f), scale: new Vector3(0.35f, 30f, 1f));
         }
         // The limits sit on the play plane just past the standard frame of walls; a background scaled up in y for a
         // tall level carries them to the tall level's floor and ceiling.
@@ -94,6 +95,18 @@ public static class GameScene
         Limit(Content.Build.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
         Limit(Content.Build.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
         return background;
+    }
+
+    /// <summary>A unit quad coloured <paramref name="top"/> at its upper edge, fading to <paramref name="bottom"/>.</summary>
+    private static Mesh Gradient(Color top, Color bottom)
+    {
+        var quad = MeshFactory.Quad(1f, 1f);
+        var vertices = quad.Vertices;
+        var colors = new Color[vertices.Length];
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = Color.Lerp(bottom, top, vertices[i].Y + 0.5f);
+        quad.Colors = colors;
+        return quad;
     }
 
     private static void Limit(SceneObject obj)
