@@ -173,4 +173,26 @@ public sealed class GameManagerTests
         using var flat = new GameHarness(level: 0);
         Assert.False(flat.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!.Enabled);
     }
+
+    [Fact]
+    public void A_tutorial_level_shows_the_touch_control_a_second_and_a_half_after_the_start()
+    {
+        var level = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 1.5, "y": -8 }""")
+            .Replace("{ \"spawn\"", "{ \"isTutorial\": true, \"spawn\"");
+        using var game = new GameHarness(level: 0, levelJson: level, start: false);
+        game.Host.LoadScene(SceneConventions.GameSceneName);
+        game.Host.AdvanceSeconds(0.05f);
+        Assert.True(game.Level.isTutorial);
+        Assert.False(game.Manager.tapControlerButton!.ActiveSelf);
+        Assert.True(game.Lancer.isLevelTutorail);
+        game.Host.AdvanceSeconds(1.4f);
+        Assert.False(game.Manager.tapControlerButton.ActiveSelf);
+        game.Host.AdvanceSeconds(0.2f);
+        Assert.True(game.Manager.tapControlerButton.ActiveSelf);
+
+        // The first aim clears the tutorial flag.
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.False(game.Lancer.isLevelTutorail);
+    }
 }
