@@ -161,4 +161,20 @@ public sealed class EnemyTests
         Assert.Equal(Light, hidden.Layer);
         Assert.Equal(Light, enemy.hip.Transform.Find("spine")!.SceneObject.Layer);
     }
+
+    [Fact]
+    public void A_killed_body_falls_as_one_ragdoll_and_comes_to_rest_on_the_floor()
+    {
+        using var game = new GameHarness(level: 1);
+        var enemy = game.Level.allEnemies[0];
+        var hip = enemy.hip!.Transform;
+        var head = hip.Find("spine/head")!;
+        var startHip = hip.Position;
+        Kill(enemy, Enemy.DeadByNormal);
+        game.Host.AdvanceSeconds(3f);
+        // It stood on a ledge; it may fall off it but not through the floor, and its bones stay joined.
+        Assert.True(hip.Position.Y > -8.1f, $"hip at {hip.Position}, started at {startHip}");
+        Assert.True(hip.Position.Y < startHip.Y - 0.2f, $"the body should slump, hip at {hip.Position}");
+        Assert.True(System.Numerics.Vector3.Distance(hip.Position, head.Position) < 2f, "the head stays on the body");
+    }
 }
