@@ -23,6 +23,13 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
+        // Raylib goes on to use OpenGL after a failed window, which crashes the process: check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("lancer: no display to open a window on (DISPLAY is unset); run under a desktop session or xvfb-run, or use --headless");
+            return CommandLine.ExitFailed;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         var (width, height) = options.Size ?? (540, 960);

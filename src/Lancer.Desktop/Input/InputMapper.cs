@@ -16,6 +16,7 @@ internal sealed class InputMapper
 
     private Vector2 _lastPosition = new(float.NaN);
     private bool _pressed;
+    private bool _wasHeld;
 
     /// <summary>When false the pointer is not fed (a replay is driving it); keys still are.</summary>
     public bool PointerEnabled { get; set; } = true;
@@ -36,19 +37,24 @@ internal sealed class InputMapper
 
     private void FeedPointer(InputState input, Letterbox playArea)
     {
-        var window = Raylib.GetMousePosition();
+        // A touch screen's first touch leads when one is reported; raylib mirrors the mouse there otherwise.
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var reference = playArea.ToReference(window);
         if (reference != _lastPosition)
         {
             input.PointerMove(reference);
             _lastPosition = reference;
         }
-        if (!_pressed && Raylib.IsMouseButtonPressed(MouseButton.Left) && playArea.Contains(window))
+        var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressedNow = held && !_wasHeld;
+        _wasHeld = held;
+        if (!_pressed && pressedNow && playArea.Contains(window))
         {
             input.PointerDown(reference);
             _pressed = true;
         }
-        else if (_pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (_pressed && !held)
         {
             input.PointerUp(reference);
             _pressed = false;

@@ -15,7 +15,12 @@ namespace Lancer.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<EngineMesh, (RlMesh Mesh, int Version)> _static = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (a level's meshes after the level).</summary>
+    public const int UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, (RlMesh Mesh, int Version, int LastUsed)> _static = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private int _frame;
     private readonly Dictionary<SkinnedMeshRenderer, Skinned> _skinned = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _refused = new(ReferenceEqualityComparer.Instance);
 
@@ -36,6 +41,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             if (entry.Version == mesh.Version)
             {
+                if (entry.LastUsed != _frame)
+                    _static[mesh] = (entry.Mesh, entry.Version, _frame);
                 uploaded = entry.Mesh;
                 return true;
             }
@@ -44,7 +51,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
         if (!TryUpload(mesh, dynamic: false, out uploaded))
             return false;
-        _static[mesh] = (uploaded, mesh.Version);
+        _static[mesh] = (uploaded, mesh.Version, _frame);
         return true;
     }
 
@@ -88,11 +95,40 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return true;
     }
 
-    /// <summary>Drops the copies of renderers that no longer exist.</summary>
-    public void Forget(SkinnedMeshRenderer renderer)
+    /// <summary>
+    /// Once per frame: every few seconds frees the copies of destroyed renderers and of meshes not drawn for
+    /// <see cref="UnusedFramesBeforeRelease"/> frames, so loading level after level does not fill the GPU.
+    /// </summary>
+    public void EndFrame()
     {
-        if (_skinned.Remove(renderer, out var entry) && entry.Source is not null)
-            Raylib.UnloadMesh(entry.Mesh);
+        _frame++;
+        if (_frame % 120 != 0)
+            return;
+        _stale.Clear();
+        foreach (var (renderer, entry) in _skinned)
+        {
+            if (renderer.IsDestroyed)
+                _stale.Add(renderer);
+        }
+        foreach (var item in _stale)
+        {
+            var renderer = (SkinnedMeshRenderer)item;
+            if (_skinned.Remove(renderer, out var entry) && entry.Source is not null)
+                Raylib.UnloadMesh(entry.Mesh);
+        }
+        _stale.Clear();
+        foreach (var (mesh, entry) in _static)
+        {
+            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease)
+                _stale.Add(mesh);
+        }
+        foreach (var item in _stale)
+        {
+            var mesh = (EngineMesh)item;
+            if (_static.Remove(mesh, out var entry))
+                Raylib.UnloadMesh(entry.Mesh);
+        }
+        _stale.Clear();
     }
 
     private bool TryUpload(EngineMesh mesh, bool dynamic, out RlMesh result)
@@ -146,7 +182,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _static.Values)
+        foreach (var (mesh, _, _) in _static.Values)
             Raylib.UnloadMesh(mesh);
         _static.Clear();
         foreach (var entry in _skinned.Values)

@@ -30,12 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly List<Camera> _cameras = new(4);
     private readonly List<TransparentItem> _transparent = new(256);
-    private readonly List<SkinnedMeshRenderer> _skinnedSeen = new(16);
     private RlMaterial _material;
     private Vector3 _eye;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
-    private int _frames;
 
     private enum ItemKind
     {
@@ -102,8 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawWorld(world);
             End(screenWidth, screenHeight);
         }
-        if (++_frames % 300 == 0)
-            _skinnedSeen.Clear();
+        _meshes.EndFrame();
     }
 
     private void Begin(Camera camera, Letterbox box, int screenHeight)

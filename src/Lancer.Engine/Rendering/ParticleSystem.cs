@@ -309,11 +309,16 @@ public sealed class ParticleSystem : Component
         _playing = false;
     }
 
+    // Children are looked up into one scratch list: the game may ask IsAlive every frame. Calls on the children
+    // pass withChildren: false, so the list is never in use twice at once.
+    private static readonly List<ParticleSystem> ChildScratch = new();
+
     private List<ParticleSystem> ChildSystems()
     {
-        var all = new List<ParticleSystem>();
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(all, includeInactive: true);
-        return all;
+        ChildScratch.Clear();
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            transform.GetChild(i).SceneObject.GetComponentsInChildren(ChildScratch, includeInactive: true);
+        return ChildScratch;
     }
 }
