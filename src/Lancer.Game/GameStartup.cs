@@ -54,8 +54,12 @@ public static class GameStartup
         foreach (var wall in new[] { SceneConventions.LayerNames.Wall, SceneConventions.LayerNames.Mirror, SceneConventions.LayerNames.Metal })
             Layers.IgnoreLayerCollision(player, Layers.NameToLayer(wall), true);
 
-        SceneManager.Register(SceneConventions.GameSceneName, () => GameScene.Build(totalLevels));
         GameSummary.Reset();
+        SceneManager.Register(SceneConventions.GameSceneName, () =>
+        {
+            GameSummary.Current.SceneLoaded();
+            GameScene.Build(totalLevels);
+        });
         RunSummary.Of(runtime).AddContributor(static summary => GameSummary.Current.WriteTo(summary));
     }
 

@@ -1,11 +1,12 @@
 using Lancer.Engine.Hosting;
+using Lancer.Engine.Storage;
 
 namespace Lancer.Game.Flow;
 
 /// <summary>
 /// What one run of the game did, for the command line's summary: the level template loaded, its enemy count
-/// at start, the lancer's launches and landings, and the most enemies one aim preview marked at once.
-/// Main thread only.
+/// at start, the lancer's launches and landings, the most enemies one aim preview marked at once, the kills,
+/// the outcome, and the saved level and retry count at exit. Main thread only.
 /// </summary>
 public sealed class GameSummary
 {
@@ -22,6 +23,16 @@ public sealed class GameSummary
 
     public int Marked { get; private set; }
 
+    public int Kills { get; private set; }
+
+    /// <summary>"won" once a level was won, else "lost" once one was lost, else "none".</summary>
+    public string Outcome { get; private set; } = "none";
+
+    /// <summary>True from the first scene load that follows an outcome: the attempt is over.</summary>
+    public bool ReloadedAfterOutcome { get; private set; }
+
+    private bool _outcomeReached;
+
     internal void LevelStarted(int levelNo) => Level = levelNo;
 
     internal void EnemiesCounted(int count) => Enemies = count;
@@ -29,6 +40,23 @@ public sealed class GameSummary
     internal void Launched() => Launches++;
 
     internal void Landed() => Landings++;
+
+    internal void Killed() => Kills++;
+
+    internal void OutcomeReached(bool won)
+    {
+        _outcomeReached = true;
+        // A win counts the level as done whatever else happened in the attempt, so it is the outcome to report.
+        if (won || Outcome == "none")
+            Outcome = won ? "won" : "lost";
+    }
+
+    /// <summary>Told of every scene load; the first one after an outcome ends the attempt.</summary>
+    internal void SceneLoaded()
+    {
+        if (_outcomeReached)
+            ReloadedAfterOutcome = true;
+    }
 
     internal void MarkedNow(int count)
     {
@@ -44,6 +72,10 @@ public sealed class GameSummary
         summary.Set("launches", Launches);
         summary.Set("landings", Landings);
         summary.Set("marked", Marked);
+        summary.Set("killed", Kills);
+        summary.Set("outcome", Outcome);
+        summary.Set("savedLevel", Preferences.GetInt(DataManager.CurrentLevelNoKey, 0));
+        summary.Set("retries", Preferences.GetInt(UIManager.RetryCountKey, 0));
     }
 
     /// <summary>Starts a fresh count (a new run, or a test).</summary>

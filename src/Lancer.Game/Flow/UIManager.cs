@@ -1,20 +1,75 @@
+using System;
+using System.Globalization;
+using Lancer.Engine.Audio;
 using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
+using Lancer.Engine.UI;
 using Lancer.Game.Camera;
+using Lancer.Sdk.Core;
 
 namespace Lancer.Game.Flow;
 
 /// <summary>
-/// The gameplay screen. Its start undoes the previous attempt's slow motion and starts the level 0.02 s later;
-/// the labels, outcome screens and counters of the screen build on this.
+/// The gameplay screen: the level label, the selected lancer, the lifetime kill count and the two outcomes. Its
+/// start undoes the previous attempt's slow motion and starts the level 0.02 s later; a won level is counted and
+/// reloads the scene for the next one, a lost level reloads it for another attempt. It also owns the restart
+/// action, the retry counter and the level play timer.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    /// <summary>The preferences key of the restarts of the current level since it was last completed.</summary>
+    public const string RetryCountKey = "CurrentLevelRetryCount";
+
+    /// <summary>The remote switch of the level-progress bar.</summary>
+    public const string ProgressBarShowKey = "ProgressBarShow";
+
+    /// <summary>The level label's text before the level number.</summary>
+    public const string LevelLabelPrefix = "LEVEL ";
+
+    /// <summary>Seconds from the screen's start to the level's start.</summary>
+    public const float InitializationDelay = 0.02f;
+
+    /// <summary>Seconds from the level's start until the restart control takes taps.</summary>
+    public const float RestartButtonDelay = 1f;
+
+    /// <summary>Seconds from an outcome to the slow motion and the finish zoom.</summary>
+    public const float CameraEffectsDelay = 0.02f;
+
+    /// <summary>Seconds from an outcome to its screen.</summary>
+    public const float OutcomeScreenDelay = 0.5f;
+
+    /// <summary>Seconds from the fail screen to the reload.</summary>
+    public const float FailReloadDelay = 1f;
+
     public static UIManager? Instance { get; private set; }
 
     public DataManager? _DataManager;
     public GameManager? GameMangerScript;
+    public SceneObject? GameFailScreen;
+    public SceneObject? lancerCam;
+    public SceneObject? MainCanvas;
+    public SceneObject? LancerCanvas;
+    public SceneObject? LancerSelectionScreen;
+    public LoadingScreenManager? _LoadingScreenManager;
+    public SceneObject? ProgressBar;
+    public Text? LevelText;
+    public SceneObject? CompleteParticle;
+    public Button? RestartBtn;
+    public Button? HomeBtn;
+    public SceneObject?[] Lancericons = new SceneObject?[DataManager.LancerCount];
+    public string[] LancerNames = new string[DataManager.LancerCount];
+    public Text? LancerNameText;
+    public Text? EnemyCounterText;
+    public int[] RequiredLevToUnlock = new int[DataManager.LancerCount];
+    public bool isPaused;
+    public float SceneLoadDelay = 1f;
+    public SlowMoEffect? _SlowMoEffect;
     public CameraZoomAndFocus? _CameraZoomAndFocus;
+    public ShakeCamera? _ShakeCamera;
+    public float levelStartTime;
+    public bool isLevelTimerRunning;
+    public Transform? CamFocusTarget;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
 
@@ -22,8 +77,23 @@ public sealed class UIManager : Behaviour
     {
         if (!IsAlive(Instance) || Instance!.SceneObject.Scene is null)
             Instance = this;
+        AudioListener.Volume = 1f;
         Time.TimeScale = 1f;
-        Invoke(Intialization, 0.02f);
+        Invoke(Intialization, InitializationDelay);
+
+        if (LevelText is not null)
+            LevelText.Content = LevelLabel(SavedLevel);
+        LancerIconOn();
+        CheckLancerUnlock();
+        if (_DataManager is not null && !_DataManager.LancerScreenShowCheck)
+        {
+            _DataManager.LancerScreenShowCheck = true;
+            if (MonetizationPreferences.SessionCount.Get() >= 2)
+                LancerSelectionOn();
+        }
+        if (EnemyCounterText is not null)
+            EnemyCounterText.Content = Count(_DataManager?.enemyCounter ?? 0);
+        ProgressBarOnOffWithRemote();
     }
 
     protected override void OnDestroy()
@@ -32,7 +102,215 @@ public sealed class UIManager : Behaviour
             Instance = null;
     }
 
-    public void Intialization() => GameMangerScript?.IntializeData();
+    /// <summary>The level label for a saved (zero-based) level number.</summary>
+    public static string LevelLabel(int savedLevel) => LevelLabelPrefix + Count(savedLevel + 1);
+
+    private int SavedLevel => _DataManager?.currentLevelNo ?? 0;
+
+    private int SavedLancer
+    {
+        get
+        {
+            var index = _DataManager?.currentLancer ?? 0;
+            return (uint)index < DataManager.LancerCount ? index : 0;
+        }
+    }
+
+    private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public void Intialization()
+    {
+        GameMangerScript?.IntializeData();
+        Invoke(RestartBtnON, RestartButtonDelay);
+        levelStartTime = Time.RealtimeSinceStartup;
+        isLevelTimerRunning = true;
+    }
+
+    public void RestartBtnON()
+    {
+        if (RestartBtn is not null)
+            RestartBtn.Interactable = true;
+    }
+
+    public void LancerIconOn()
+    {
+        foreach (var icon in Lancericons)
+            icon?.SetActive(false);
+        var index = SavedLancer;
+        if (index < Lancericons.Length)
+            Lancericons[index]?.SetActive(true);
+        if (LancerNameText is not null && index < LancerNames.Length)
+            LancerNameText.Content = LancerNames[index] ?? string.Empty;
+    }
+
+    public void CheckLancerUnlock()
+    {
+        if (_DataManager is null)
+            return;
+        for (var i = 0; i < RequiredLevToUnlock.Length; i++)
+        {
+            if (!_DataManager.GetLancerUnlocked(i) && SavedLevel >= RequiredLevToUnlock[i])
+            {
+                LancerSelectionOn();
+                return;
+            }
+        }
+    }
+
+    public void LancerSelectionOn()
+    {
+        LancerCanvas?.SetActive(true);
+        LancerSelectionScreen?.SetActive(true);
+        lancerCam?.SetActive(true);
+        MainCanvas?.SetActive(false);
+        LevOff();
+        // Again a second later: the level starts 0.02 s after the screen, so a selection opened at the start
+        // would otherwise leave the freshly built level running behind it.
+        Invoke(LevOff, 1f);
+        isPaused = true;
+    }
+
+    public void LancerSelectionBack()
+    {
+        MainCanvas?.SetActive(true);
+        LancerCanvas?.SetActive(false);
+        LancerSelectionScreen?.SetActive(false);
+        lancerCam?.SetActive(false);
+        LancerIconOn();
+    }
+
+    public void LevOff()
+    {
+        var manager = GameMangerScript;
+        if (manager is null || !IsAlive(manager.CurrentLevel))
+            return;
+        manager.CurrentLevel!.SetActive(false);
+        manager.CurrentLevelData?.AIPlayersOFF();
+    }
+
+    public void ProgressBarOnOffWithRemote() =>
+        ProgressBar?.SetActive(MonetizationServices.Remote.GetRemoteValue<bool>(ProgressBarShowKey));
+
+    /// <summary>The values of the next finish zoom: a closer field of view, a light turn towards the focus.</summary>
+    public void SetCamZoomValue()
+    {
+        if (_CameraZoomAndFocus is null)
+            return;
+        _CameraZoomAndFocus.zoomInFOV = 50f;
+        _CameraZoomAndFocus.focusIntensity = 0.1f;
+    }
+
+    public void EnemyCounterIncrement()
+    {
+        if (_DataManager is null)
+            return;
+        _DataManager.EnemyCounterGetSet = _DataManager.enemyCounter + 1;
+        if (EnemyCounterText is not null)
+            EnemyCounterText.Content = Count(_DataManager.enemyCounter);
+        GameSummary.Current.Killed();
+    }
+
+    /// <summary>The level is won: the finish shot on <paramref name="targetFocus"/>, then the complete effect.</summary>
+    public void LastEnemyDead(Transform targetFocus)
+    {
+        if (HomeBtn is not null)
+            HomeBtn.Interactable = false;
+        if (RestartBtn is not null)
+            RestartBtn.Interactable = false;
+        if (_ShakeCamera is not null)
+            _ShakeCamera.canShake = false;
+        CamFocusTarget = targetFocus;
+        GameSummary.Current.OutcomeReached(won: true);
+        Invoke(AdCameraEffects, CameraEffectsDelay);
+        Invoke(ShowCompleteScreen, OutcomeScreenDelay);
+    }
+
+    /// <summary>The level is lost: the finish shot on <paramref name="targetFocus"/>, then the fail screen.</summary>
+    public void PlayerDead(Transform targetFocus)
+    {
+        // Restart stays usable: a player who sees the loss coming may restart before the fail screen.
+        if (HomeBtn is not null)
+            HomeBtn.Interactable = false;
+        if (_ShakeCamera is not null)
+            _ShakeCamera.canShake = false;
+        CamFocusTarget = targetFocus;
+        GameSummary.Current.OutcomeReached(won: false);
+        Invoke(AdCameraEffects, CameraEffectsDelay);
+        Invoke(ShowFailScreen, OutcomeScreenDelay);
+    }
+
+    public void AdCameraEffects()
+    {
+        _SlowMoEffect?.TriggerSlowMo();
+        _CameraZoomAndFocus?.StartZoomAndFocus(CamFocusTarget);
+    }
+
+    public void ShowCompleteScreen()
+    {
+        var level = SavedLevel;
+        // Taking the play time stops the timer, so a second outcome in this attempt does not count it again.
+        _ = GetLevelPlayTime();
+        ResetRetryCount();
+        CompleteParticle?.SetActive(true);
+        if (_DataManager is not null)
+            _DataManager.CurrentLevelNoGetSet = level + 1;
+        Invoke(NextBtn, SceneLoadDelay);
+    }
+
+    public void ShowFailScreen()
+    {
+        GameFailScreen?.SetActive(true);
+        Invoke(NextBtn, FailReloadDelay);
+    }
+
+    /// <summary>Loads the game scene again; it starts on whatever level is saved now.</summary>
+    public void NextBtn() => SceneManager.LoadSceneAsync(SceneManager.ActiveSceneName);
+
+    /// <summary>Skips the level without completing it.</summary>
+    public void NextWithoutComplete()
+    {
+        if (_DataManager is not null)
+            _DataManager.CurrentLevelNoGetSet = SavedLevel + 1;
+        NextBtn();
+    }
+
+    public void Restart()
+    {
+        AddRetryCount();
+        if (_LoadingScreenManager is not null)
+            _LoadingScreenManager.LoadScene(SceneManager.ActiveSceneName);
+        else
+            NextBtn();
+    }
+
+    /// <summary>Whole seconds of real time since the level started, once; 0 when the timer is not running.</summary>
+    public int GetLevelPlayTime()
+    {
+        if (!isLevelTimerRunning)
+            return 0;
+        isLevelTimerRunning = false;
+        return (int)MathF.Round(Time.RealtimeSinceStartup - levelStartTime, MidpointRounding.ToEven);
+    }
+
+    public void StartLevelPlayTimer()
+    {
+        levelStartTime = Time.RealtimeSinceStartup;
+        isLevelTimerRunning = true;
+    }
+
+    public static int GetRetryCount() => Preferences.GetInt(RetryCountKey, 0);
+
+    public static void AddRetryCount()
+    {
+        Preferences.SetInt(RetryCountKey, GetRetryCount() + 1);
+        Preferences.Save();
+    }
+
+    public static void ResetRetryCount()
+    {
+        Preferences.SetInt(RetryCountKey, 0);
+        Preferences.Save();
+    }
 
     internal static void ResetForTests() => Instance = null;
 }
