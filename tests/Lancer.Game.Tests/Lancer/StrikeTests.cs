@@ -1,0 +1,212 @@
+using System.Linq;
+using System.Numerics;
+using Lancer.Engine.Geometry;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Rendering;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Enemies;
+using Lancer.Game.Flow;
+using Lancer.Game.Lancer;
+using Xunit;
+
+namespace Lancer.Game.Tests.Lancer;
+
+public sealed class StrikeTests
+{
+    private const int Normal = 0;
+    private const int Cutter = 1;
+    private const int Sticky = 3;
+
+    /// <summary>The lancer stuck in the left wall, pointing right along y = −6.8, with <paramref name="objects"/> in the room.</summary>
+    private static string Shot(string objects) => GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", objects);
+
+    /// <summary>Enemies standing on the floor across the flight line, one at each x.</summary>
+    private static string EnemiesAt(params float[] xs) =>
+        string.Join(",", xs.Select(x => $$"""{ "kind": "enemy", "x": {{x}}, "y": -8 }"""));
+
+    private static void Fly(GameHarness game)
+    {
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), "the lancer did not land");
+    }
+
+    private static SceneObject Pickup(string tag, Vector3 at)
+    {
+        var pickup = new SceneObject(tag + " pickup") { Tag = tag, Layer = Layers.NameToLayer(SceneConventions.LayerNames.Pickup) };
+        pickup.Transform.Position = at;
+        var trigger = pickup.AddComponent<SphereCollider>();
+        trigger.Radius = 0.5f;
+        trigger.IsTrigger = true;
+        return pickup;
+    }
+
+    private static string[] Banners() =>
+        EngineObject.FindObjectsOfType<KillBanner>().Select(b => b.SceneObject.Name).OrderBy(n => n).ToArray();
+
+    [Fact]
+    public void One_flight_through_three_enemies_shows_the_double_then_the_triple_banner_and_a_head_strike_adds_the_head_shot()
+    {
+        using (var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f))))
+        {
+            Fly(game);
+            Assert.All(game.Level.allEnemies, e => Assert.True(e.isDead));
+            Assert.Equal(3, game.Lancer.enemyCounterInOnShot);
+            Assert.Equal(new[] { "DoubleKill", "TripleKill" }, Banners());
+            // Each banner floats above and in front of the part it was struck on.
+            Assert.All(EngineObject.FindObjectsOfType<KillBanner>(), b => Assert.True(b.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f));
+        }
+
+        // Lower down the room the same flight meets the enemy's head.
+        using (var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -9.1 }""")))
+        {
+            Fly(game);
+            Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead);
+            Assert.Equal(new[] { "HeadShot" }, Banners());
+        }
+    }
+
+    [Fact]
+    public void A_fire_charge_burns_only_the_first_enemy_struck_after_it()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(0f, 2.5f)));
+        Pickup(SceneConventions.Tags.Fire, new Vector3(-2.5f, -6.8f, PlayerArrowController.PlayPlaneZ));
+        var first = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).First();
+        var second = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).Last();
+        Fly(game);
+        Assert.True(first.isDead && second.isDead);
+        Assert.True(first.FireDeadParticle!.ActiveSelf, "the first enemy dies a fire death");
+        Assert.False(second.FireDeadParticle!.ActiveSelf, "the charge is spent: the second enemy dies a normal death");
+        Assert.True(second.NormalDeadParticle!.ActiveSelf);
+        Assert.False(game.Lancer.isFireEffect);
+        Assert.False(game.Lancer.FireParticle!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ice_lock_takes_hold_after_three_tenths_of_a_real_second_and_the_lancer_then_passes_through_enemies()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(3.5f)));
+        Pickup(SceneConventions.Tags.IceLock, new Vector3(-3.5f, -6.8f, PlayerArrowController.PlayPlaneZ));
+        var enemy = game.Level.allEnemies[0];
+        var lancer = game.Lancer;
+        // At a fifth of the speed the flight lasts 1.5 real seconds: a lock timed in game time would still be
+        // 1.5 s away when the lancer reaches the enemy.
+        Engine.Timing.Time.TimeScale = 0.2f;
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        Assert.True(game.Host.RunUntil(() => lancer.IceLockParticle!.ActiveSelf, 60), "the pickup was not touched");
+        Assert.False(lancer.isIceLocked);
+        game.Host.AdvanceSeconds(0.2f);
+        Assert.False(lancer.isIceLocked);
+        game.Host.AdvanceSeconds(0.15f);
+        Assert.True(lancer.isIceLocked);
+        Assert.True(game.RunUntilLanded());
+        Assert.False(enemy.isDead);
+        Assert.Empty(lancer.enemyGet);
+    }
+
+    [Fact]
+    public void An_aim_locked_lancer_turns_to_the_next_live_enemy_and_stops_retargeting_after_the_last()
+    {
+        // The second enemy floats up and to the right, off the straight line.
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(-1.5f) + """, { "kind": "enemy", "x": 2, "y": -4 }"""));
+        var lancer = game.Lancer;
+        var far = game.Level.allEnemies.Single(e => e.Transform.Position.Y > -5f);
+        lancer.isAimLocked = true;
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        Assert.True(game.Host.RunUntil(() => lancer.enemyGet.Count == 1, 60));
+        Assert.Same(far.Transform, lancer.nextTarget);
+        Assert.True(lancer.IsInvoking(nameof(PlayerArrowController.AimTarget)));
+
+        Assert.True(game.Host.RunUntil(() => far.isDead, 120), "the retargeted flight missed the second enemy");
+        Assert.False(lancer.HasAnyAliveEnemies());
+        Assert.False(lancer.IsInvoking(nameof(PlayerArrowController.AimTarget)));
+        Assert.Equal(2, lancer.enemyGet.Count);
+        Assert.True(game.RunUntilLanded());
+    }
+
+    [Fact]
+    public void A_sticky_lancer_that_struck_two_enemies_webs_exactly_two_to_the_wall_where_it_lands()
+    {
+        using var game = new GameHarness(level: 0, lancer: Sticky, levelJson: Shot(EnemiesAt(-1.5f, 1.5f)));
+        var lancer = game.Lancer;
+        Fly(game);
+        Assert.Equal(2, lancer.ConfiguredObj.Count);
+        var webs = EngineObject.FindObjectsOfType<Transform>().Where(t => t.Parent is null && t.Name.StartsWith("StickyWeb", System.StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, webs.Count);
+        // The right wall's face is at x = 4.5; the web point is 1.5 in front of it.
+        Assert.Equal(3f, lancer.tempStickPos.X, 0.05f);
+        Assert.All(webs, w => Assert.Equal(lancer.tempStickPos, w.Position));
+        Assert.All(lancer.ConfiguredObj, j => Assert.Equal(lancer.tempStickPos, j.Position));
+        Assert.All(lancer.ConfiguredObj, j => Assert.Null(j.Parent));
+        Assert.Empty(lancer.stickyEnemyGet);
+        Assert.False(lancer.canStick);
+        Assert.All(game.Level.allEnemies, e => Assert.False(e.GetComponentInChildren<SkinnedMeshRenderer>()!.Enabled));
+    }
+
+    [Fact]
+    public void Pickups_touched_while_the_lancer_is_stuck_do_nothing()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(3.5f)));
+        var lancer = game.Lancer;
+        var at = lancer.Transform.Position;
+        var probes = new[] { SceneConventions.Tags.Fire, SceneConventions.Tags.Electric, SceneConventions.Tags.AimLock, SceneConventions.Tags.IceLock }
+            .Select(tag => Pickup(tag, at).AddComponent<TriggerProbe>()).ToArray();
+        game.Host.AdvanceSeconds(0.5f);
+        Assert.All(probes, p => Assert.Contains(p.Entered, c => c.GetComponentInParent<PlayerArrowController>() == lancer));
+        Assert.False(lancer.isFireEffect || lancer.isElectricEffect || lancer.isAimLocked || lancer.isIceLocked);
+        Assert.False(lancer.FireParticle!.ActiveSelf || lancer.ElectricParticle!.ActiveSelf || lancer.AimLockParticle!.ActiveSelf || lancer.IceLockParticle!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_players_lancer_dies_once_and_loses_the_level()
+    {
+        using var game = new GameHarness(level: 0);
+        var lancer = game.Lancer;
+        lancer.DieByOpponent(null);
+        lancer.DieByOpponent(null);
+        game.Host.StepFrames(1);
+        Assert.True(lancer.isDead);
+        Assert.False(lancer.SceneObject.ActiveSelf);
+        Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.Parent is null && t.Name.StartsWith("BrokenLancer", System.StringComparison.Ordinal) && !t.Name.Contains("Burst"));
+        Assert.Equal("lost", GameSummary.Current.Outcome);
+        Assert.False(game.Level.allEnemies[0].isDead);
+    }
+
+    [Fact]
+    public void A_cutter_cuts_the_struck_body_into_two_capped_pieces_and_frees_its_eyes()
+    {
+        using var game = new GameHarness(level: 0, lancer: Cutter);
+        var enemy = game.Level.allEnemies[0];
+        var body = enemy.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Fly(game);
+        game.Host.StepFrames(2);
+        Assert.False(body.Enabled);
+        var pieces = EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.Name.StartsWith(body.Name + " (", System.StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, p =>
+        {
+            // Only a piece closed by its cap encloses a positive volume.
+            Assert.True(p.Mesh!.ToMeshData().SignedVolume() > 0.01f, $"{p.Name} is open");
+            Assert.False(p.GetComponent<Rigidbody>()!.IsKinematic);
+        });
+        Assert.Null(enemy.EyeParent!.Transform.Parent);
+        Assert.NotNull(enemy.EyeParent.Transform.GetChild(0).SceneObject.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void The_straight_shot_of_the_first_level_kills_its_enemy_and_wins()
+    {
+        using var game = new GameHarness(level: 0);
+        var enemy = game.Level.allEnemies[0];
+        Fly(game);
+        Assert.True(enemy.isDead);
+        Assert.Equal(0, game.Level.EnemyCounter);
+        Assert.True(game.Host.RunUntil(() => GameSummary.Current.Outcome == "won", 60), "the last death did not reach the level-complete flow");
+    }
+}
