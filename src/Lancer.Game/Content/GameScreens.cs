@@ -92,13 +92,13 @@ public static class GameScreens
         screen.LevelText.RectTransform.Stretch();
         screen.LevelText.Alignment = TextAnchor.MiddleCenter;
 
-        var kills = Panel(canvas, "KillCounter", TopCentre, new Vector2(250f, 86f), new Vector2(0f, -204f), Chip, 43f, shadow: true);
-        TargetGlyph(kills, new Vector2(52f, 0f));
-        screen.EnemyCounterText = Label(kills, "EnemyCounterText", "0", 50f, Color.White, bold: true);
-        screen.EnemyCounterText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150f, 80f), new Vector2(96f, 0f), new Vector2(0f, 0.5f));
+        var kills = Panel(canvas, "KillCounter", TopRight, new Vector2(230f, 96f), new Vector2(-44f, -222f), Chip, 48f, shadow: true);
+        TargetGlyph(kills, new Vector2(50f, 0f));
+        screen.EnemyCounterText = Label(kills, "EnemyCounterText", "0", 48f, Color.White, bold: true);
+        screen.EnemyCounterText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f, 80f), new Vector2(92f, 0f), new Vector2(0f, 0.5f));
         screen.EnemyCounterText.Alignment = TextAnchor.MiddleLeft;
 
-        var progress = Panel(canvas, "ProgressBar", TopCentre, new Vector2(560f, 30f), new Vector2(0f, -316f), Soft, 15f);
+        var progress = Panel(canvas, "ProgressBar", TopCentre, new Vector2(460f, 26f), new Vector2(0f, -206f), Soft, 13f);
         var progressFill = Panel(progress, "Fill", Centre, Vector2.Zero, Vector2.Zero, Gold, 15f);
         progressFill.GetComponent<Image>()!.RectTransform.Stretch();
         progressFill.GetComponent<Image>()!.Type = ImageType.Filled;
@@ -107,18 +107,19 @@ public static class GameScreens
         progress.SetActive(false);
         screen.ProgressBar = progress;
 
-        var badge = Panel(canvas, "LancerBadge", Vector2.Zero, new Vector2(470f, 156f), new Vector2(44f, 56f), Chip, 78f, shadow: true);
+        // The lancer's badge sits up with the other chips: levels put the lancer and its targets low in the frame.
+        var badge = Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), Chip, 48f, shadow: true);
         for (var i = 0; i < DataManager.LancerCount; i++)
         {
-            var icon = LancerIcon(badge, i, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 128f);
+            var icon = LancerIcon(badge, i, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 80f);
             icon.SetActive(i == 0);
             screen.Lancericons[i] = icon;
         }
-        var caption = Label(badge, "LancerCaption", "LANCER", 28f, Muted, bold: true);
-        caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(164f, 26f), new Vector2(0f, 0.5f));
+        var caption = Label(badge, "LancerCaption", "LANCER", 22f, Muted, bold: true);
+        caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 30f), new Vector2(104f, 20f), new Vector2(0f, 0.5f));
         caption.Alignment = TextAnchor.MiddleLeft;
-        screen.LancerNameText = Label(badge, "LancerNameText", LancerDisplayNames[0], 52f, Color.White, bold: true);
-        screen.LancerNameText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 64f), new Vector2(164f, -18f), new Vector2(0f, 0.5f));
+        screen.LancerNameText = Label(badge, "LancerNameText", LancerDisplayNames[0], 42f, Color.White, bold: true);
+        screen.LancerNameText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 50f), new Vector2(104f, -14f), new Vector2(0f, 0.5f));
         screen.LancerNameText.Alignment = TextAnchor.MiddleLeft;
     }
 
