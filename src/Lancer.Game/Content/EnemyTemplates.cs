@@ -88,7 +88,12 @@ public static class EnemyTemplates
         enemy._rigidbody = body.Bones.ToArray();
         var hide = new SceneObject[body.Bones.Count];
         for (var i = 0; i < hide.Length; i++)
+        {
             hide[i] = body.Bones[i].SceneObject;
+            var part = hide[i].AddComponent<AttachedBody>();
+            part.body = body.Bones[i];
+            part.isHead = hide[i] == body.Head;
+        }
         enemy.hideObj = hide;
         enemy.hip = body.Hip;
 

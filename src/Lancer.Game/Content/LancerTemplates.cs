@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Lancer.Engine.Geometry;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
@@ -129,6 +130,17 @@ public static class LancerTemplates
         controller.ElectricParticle = Charge(model, "ElectricParticle", new Color(0.7f, 0.95f, 1f), new Color(0.2f, 0.5f, 1f));
         controller.AimLockParticle = Charge(model, "AimLockParticle", new Color(1f, 0.3f, 0.3f), new Color(1f, 1f, 1f));
         controller.IceLockParticle = Charge(model, "IceLockParticle", new Color(0.8f, 0.95f, 1f), new Color(0.5f, 0.8f, 1f));
+        controller.configureablePrefab = StrikeTemplates.HangJoint;
+        controller.headShotSprite = StrikeTemplates.HeadShot;
+        controller.doubleKillSprite = StrikeTemplates.DoubleKill;
+        controller.triplerKillSprite = StrikeTemplates.TripleKill;
+        controller.masterKillSprite = StrikeTemplates.MasterKill;
+        controller.DeadLancerPrefab = StrikeTemplates.BrokenLancer;
+        controller.DeadPartic = StrikeTemplates.BrokenLancerBurst;
+        // The blade's plane runs along the spear and through the screen, so a cut splits the body across its width.
+        var blade = Build.Child(model.Transform, "planeCutter", Vector3.Zero);
+        blade.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        controller.planeCutter = blade.AddComponent<CuttingPlane>();
         controller.mirrorHitParticle = HitBurst(model, "MirrorHitParticle", new Color(0.7f, 0.95f, 1f), new Color(0.3f, 0.6f, 1f));
         controller.mattleHitParticle = HitBurst(model, "MetalHitParticle", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.45f, 0.1f));
 

@@ -68,7 +68,9 @@ public sealed partial class PlayerArrowController
         if (aimLine is null || aimLine.PositionCount < 3)
         {
             isLaunched = false;
+            CrackFunc(aimHit);
             isTweening = false;
+            StickToWall();
             if (IsPlayerLancer)
                 GameSummary.Current.Landed();
             Shake();
@@ -141,6 +143,8 @@ public sealed partial class PlayerArrowController
         {
             if (IsOn(hit, mirrorLayer))
                 PlayHitParticle(mirrorHitParticle, hit);
+            else
+                CrackFunc(hit);
             if (IsOn(hit, metalLayer))
                 PlayHitParticle(mattleHitParticle, hit);
         }
@@ -158,6 +162,7 @@ public sealed partial class PlayerArrowController
         HangOnPivot();
         isLaunched = false;
         isTweening = false;
+        StickToWall();
         if (IsPlayerLancer)
             GameSummary.Current.Landed();
     }
@@ -234,7 +239,9 @@ public sealed partial class PlayerArrowController
         StopBody();
         pivotPoint = faceDetector?.GetStuckFaceTransform();
         HangOnPivot();
+        CrackFunc(aimHit);
         isTweening = false;
+        StickToWall();
         Shake();
     }
 

@@ -114,7 +114,8 @@ public sealed class AimingTests
     [Fact]
     public void A_touch_during_the_flight_starts_no_aim_until_the_lancer_has_landed()
     {
-        using var game = new GameHarness(level: 0);
+        // The enemy stands off the flight line: a kill would end the level and take the input away.
+        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
         var lancer = game.Lancer;
         game.Press();
         game.Host.StepFrames(2);

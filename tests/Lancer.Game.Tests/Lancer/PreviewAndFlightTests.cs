@@ -163,7 +163,8 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void The_players_landing_shakes_the_camera_and_a_clones_does_not()
     {
-        using var game = new GameHarness(level: 0);
+        // The enemy stands off the flight line: a kill would end the level and take the input away.
+        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
         var camera = game.Manager.cam!;
         var rest = camera.LocalRotation;
         var spawn = game.Level.SpawnPos!;

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Tweening;
+
+namespace Lancer.Game.Lancer;
+
+/// <summary>
+/// A kill banner's life: it pops up from nothing with an overshoot, drifts upwards while it is read, shrinks away
+/// and removes itself. Runs in real time, so the finishing slow motion of the last kill does not hold it on screen.
+/// </summary>
+public sealed class KillBanner : Behaviour
+{
+    /// <summary>Real seconds of the pop.</summary>
+    public float popDuration = 0.28f;
+
+    /// <summary>Real seconds the banner stays at full size.</summary>
+    public float holdDuration = 0.75f;
+
+    /// <summary>Real seconds of the shrink at the end.</summary>
+    public float shrinkDuration = 0.2f;
+
+    /// <summary>How far the banner rises over its life, in world units.</summary>
+    public float rise = 1.2f;
+
+    private Sequence? _life;
+
+    protected override void Start()
+    {
+        var t = Transform;
+        var size = t.LocalScale;
+        t.LocalScale = Vector3.Zero;
+        var total = popDuration + holdDuration + shrinkDuration;
+        _life = Tweens.Sequence()
+            .Append(t.TweenScale(size, popDuration).SetEase(Ease.OutBack))
+            .Insert(0f, t.TweenMove(t.Position + new Vector3(0f, rise, 0f), total).SetEase(Ease.OutSine))
+            .AppendInterval(holdDuration)
+            .Append(t.TweenScale(Vector3.Zero, shrinkDuration).SetEase(Ease.InBack))
+            .SetRealTime()
+            .SetTarget(this)
+            .OnComplete(() => Destroy(SceneObject));
+    }
+
+    protected override void OnDestroy() => _life?.Kill(false);
+}
