@@ -24,7 +24,7 @@ internal static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Play the pointer events of a replay file", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Record the pointer events to a replay file at exit", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at 60 frames per simulated second" };
-        var seconds = new Option<float?>("--seconds") { Description = "Run this long after the replay ends, then quit (headless default: 5)", HelpName = "S" };
+        var seconds = new Option<float?>("--seconds") { Description = "Run this long after the replay ends, then quit (headless default: until the scene reloads after a win or a loss, at most 5)", HelpName = "S" };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };

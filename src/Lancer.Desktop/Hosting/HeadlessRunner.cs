@@ -1,10 +1,12 @@
+using System;
 using Lancer.Engine.Hosting;
 
 namespace Lancer.Desktop.Hosting;
 
 /// <summary>
 /// <c>--headless</c>: the game without a window on the engine's headless host, at a fixed 1/60 s per frame,
-/// until the replay has been played and then <c>--seconds</c> more have passed.
+/// until the replay has been played and then <c>--seconds</c> more have passed; without <c>--seconds</c>, until
+/// the first scene reload after the level's outcome, or 5 s after the replay when there is none.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -21,13 +23,19 @@ internal static class HeadlessRunner
             host = new HeadlessHost(engineOptions, FrameSeconds);
             return host.Runtime;
         });
+        // Without --seconds the run ends with the attempt: at the first scene reload after a win or a loss.
+        var untilAttemptOver = options.Seconds is null;
         if (options.Replay is { } replay)
         {
             host!.Play(replay);
             var lastEvent = replay.Events.Count > 0 ? replay.Events[^1].T : 0;
-            host.RunUntil(() => host.ReplayFinished, (int)(lastEvent / FrameSeconds) + ReplaySlackFrames);
+            host.RunUntil(() => host.ReplayFinished || (untilAttemptOver && DesktopHooks.AttemptOver()),
+                (int)(lastEvent / FrameSeconds) + ReplaySlackFrames);
         }
-        host!.AdvanceSeconds(options.Seconds ?? LaunchOptions.DefaultExtraSeconds);
+        if (!untilAttemptOver)
+            host!.AdvanceSeconds(options.Seconds!.Value);
+        else if (!DesktopHooks.AttemptOver())
+            host!.RunUntil(DesktopHooks.AttemptOver, (int)MathF.Ceiling(LaunchOptions.DefaultExtraSeconds / FrameSeconds));
         var frames = session.Runtime.FrameCount;
         return session.Finish(frames, frames * (double)FrameSeconds);
     }

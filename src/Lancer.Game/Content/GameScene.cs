@@ -10,9 +10,10 @@ using Lancer.Game.Lancer;
 namespace Lancer.Game.Content;
 
 /// <summary>
-/// The game scene "Final Gameplay", built in code: camera and light, the background with its camera limits, the
-/// game manager and gameplay screen, the full-screen touch control, and the six lancers (inactive until the level
-/// start picks one) with their clone templates.
+/// The game scene "Final Gameplay", built in code: camera rig (shake, follow, finishing zoom, slow motion) and light,
+/// the background with its camera limits, the game manager and gameplay screens, the loading overlay, the crack
+/// pool, the full-screen touch control, and the six lancers (inactive until the level start picks one) with their
+/// clone templates.
 /// </summary>
 public static class GameScene
 {
@@ -37,6 +38,7 @@ public static class GameScene
         camera.AddComponent<CameraFollow>().Enabled = false;
         var zoom = camera.AddComponent<CameraZoomAndFocus>();
         zoom.mainCamera = cam;
+        var slowMo = camera.AddComponent<SlowMoEffect>();
 
         var light = new SceneObject("Directional Light");
         light.Transform.EulerAngles = new Vector3(35f, -30f, 0f);
@@ -55,7 +57,12 @@ public static class GameScene
         var screen = new SceneObject("UIManager").AddComponent<UIManager>();
         screen.GameMangerScript = manager;
         screen._CameraZoomAndFocus = zoom;
+        screen._SlowMoEffect = slowMo;
+        screen._ShakeCamera = shake;
         manager._UiManager = screen;
+        GameScreens.Build(screen, camera.Transform);
+        screen._LoadingScreenManager = EngineObject.Instantiate(LoadingOverlayTemplate.Overlay).GetComponent<LoadingScreenManager>();
+        EngineObject.Instantiate(CrackDecalTemplate.Pool);
 
         var tap = new SceneObject("TapControl");
         var control = tap.AddComponent<FullScreenTouchControl>();

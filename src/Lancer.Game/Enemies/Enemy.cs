@@ -63,6 +63,12 @@ public sealed class Enemy : Behaviour
 
     private LevelData? Level => _GameManager?.CurrentLevelData;
 
+    // Taken again when the cached one is gone: an enemy built before the screen started caches none.
+    private UIManager? UiManager => IsAlive(_UIManager) ? _UIManager : _UIManager = UIManager.Instance;
+
+    // The finish shot looks at the brain; a body built without one still ends the level, looking at its root.
+    private Transform FinishFocus => BrainMesh?.Transform ?? Transform;
+
     protected override void Awake()
     {
         _GameManager = GameManager.Instance;
@@ -161,7 +167,11 @@ public sealed class Enemy : Behaviour
         isDead = true;
         SceneObject.SetActive(false);
         if (Level is not null)
+        {
             Level.EnemyCounter--;
+            if (Level.EnemyCounter <= 0)
+                UiManager?.LastEnemyDead(FinishFocus);
+        }
     }
 
     public void DeadEffect(string DeadBy, bool DeadWithExternalThing)
@@ -169,6 +179,7 @@ public sealed class Enemy : Behaviour
         if (isDead)
             return;
         isDead = true;
+        UiManager?.EnemyCounterIncrement();
 
         switch (DeadBy)
         {
@@ -223,7 +234,11 @@ public sealed class Enemy : Behaviour
         // turns the survivors' heads to the body.
         var level = Level;
         if (level is not null)
+        {
             level.EnemyCounter--;
+            if (level.EnemyCounter <= 0)
+                UiManager?.LastEnemyDead(FinishFocus);
+        }
         DoEyeEffect();
         if (level is not null && level.EnemyCounter > 0 && hip is not null)
             level.EnemiesLookAt(hip.Transform);
