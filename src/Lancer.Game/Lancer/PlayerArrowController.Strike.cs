@@ -28,6 +28,8 @@ public sealed partial class PlayerArrowController
 
     public CuttingPlane? planeCutter;
 
+    private Vector3? _strikePoint;
+
     private LancerType LancerKind => Manager?.currentLancerType ?? LancerType.Normal;
 
     private LevelData? Level => Manager?.CurrentLevelData ?? currentLevelData;
@@ -77,6 +79,8 @@ public sealed partial class PlayerArrowController
         var enemy = other.GetComponent<Enemy>();
         if (enemy is null)
             return false;
+        // A switched-off collider has no shape to measure against, so the struck point is taken while it is live.
+        _strikePoint = other.ClosestPoint(Transform.Position);
         // The enemy leaves the strike layer at once, so no other lancer (a clone, the same lancer on a later leg)
         // strikes the same body again.
         other.SceneObject.Layer = Layers.NameToLayer(SceneConventions.LayerNames.Default);
@@ -129,13 +133,15 @@ public sealed partial class PlayerArrowController
 
     public void EnemyKill(Collider other)
     {
+        var point = _strikePoint ?? other.ClosestPoint(Transform.Position);
+        _strikePoint = null;
         var enemy = enemyGet[^1];
         maxIndex = enemyGet.Count - 1;
         var kind = LancerKind;
         switch (kind)
         {
             case LancerType.Cutter:
-                AttachToNearest(other);
+                AttachToNearest(point);
                 FreeEyes(enemy);
                 if (planeCutter is not null)
                 {
@@ -146,16 +152,16 @@ public sealed partial class PlayerArrowController
                 break;
             case LancerType.Electric:
             case LancerType.Fire:
-                AttachToNearest(other);
+                AttachToNearest(point);
                 enemy.DisableAnimator();
                 ForwardOffset();
                 break;
             case LancerType.Normal:
             case LancerType.Sticky:
-                HangOnLancer(other, enemy, kind);
+                HangOnLancer(point, enemy, kind);
                 break;
             case LancerType.Poison:
-                AttachToNearest(other);
+                AttachToNearest(point);
                 ForwardOffset();
                 break;
         }
@@ -195,9 +201,9 @@ public sealed partial class PlayerArrowController
     }
 
     /// <summary>The attach step: the struck part nearest the lancer, its bone, and the head-shot banner for a head.</summary>
-    private void AttachToNearest(Collider other)
+    private void AttachToNearest(Vector3 point)
     {
-        FindNearestObjects(other.ClosestPoint(Transform.Position));
+        FindNearestObjects(point);
         var part = nearest?.GetComponent<AttachedBody>();
         attachbody = part?.body;
         if (part is { isHead: true })
@@ -205,9 +211,9 @@ public sealed partial class PlayerArrowController
     }
 
     /// <summary>Hangs the struck body on the lancer: a joint at the lancer's trailing stick point pulls the struck bone to it.</summary>
-    private void HangOnLancer(Collider other, Enemy enemy, LancerType kind)
+    private void HangOnLancer(Vector3 point, Enemy enemy, LancerType kind)
     {
-        FindNearestObjects(other.ClosestPoint(Transform.Position));
+        FindNearestObjects(point);
         var part = nearest?.GetComponent<AttachedBody>();
         attachbody = part?.body;
         if (configureablePrefab is null || nearest is null)

@@ -93,7 +93,8 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void A_release_onto_a_wall_is_one_leg_that_sticks_the_front_end_in()
     {
-        using var game = new GameHarness(level: 0);
+        // The enemy stands off the flight line, so no kill starts the finishing slow motion.
+        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
         var lancer = game.Lancer;
         game.Press();
         game.Host.StepFrames(2);

@@ -59,11 +59,12 @@ public sealed class StrikeTests
             Assert.All(EngineObject.FindObjectsOfType<KillBanner>(), b => Assert.True(b.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f));
         }
 
-        // Lower down the room the same flight meets the enemy's head.
-        using (var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -9.1 }""")))
+        // Higher up the wall the same flight meets the enemy's head.
+        var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(0f));
+        using (var game = new GameHarness(level: 0, levelJson: high))
         {
             Fly(game);
-            Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead);
+            Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead, $"struck {game.Lancer.nearest.Name}");
             Assert.Equal(new[] { "HeadShot" }, Banners());
         }
     }
@@ -71,8 +72,8 @@ public sealed class StrikeTests
     [Fact]
     public void A_fire_charge_burns_only_the_first_enemy_struck_after_it()
     {
-        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(0f, 2.5f)));
-        Pickup(SceneConventions.Tags.Fire, new Vector3(-2.5f, -6.8f, PlayerArrowController.PlayPlaneZ));
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(1f, 3f)));
+        Pickup(SceneConventions.Tags.Fire, new Vector3(-1f, -6.8f, PlayerArrowController.PlayPlaneZ));
         var first = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).First();
         var second = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).Last();
         Fly(game);
