@@ -26,13 +26,13 @@ public static class StrikeTemplates
     private static readonly Material BannerMaterial = BannerLook();
 
     /// <summary>World size of one pixel of the banner letters.</summary>
-    public const float BannerPixel = 0.16f;
+    public const float BannerPixel = 0.07f;
 
     private static Material BannerLook()
     {
         var material = GameMaterials.Lit("Banner", Color.White);
         material.EnableKeyword(Material.EmissionKeyword);
-        material.SetColor(Material.EmissionColorProperty, new Color(0.3f, 0.3f, 0.3f));
+        material.SetColor(Material.EmissionColorProperty, new Color(0.12f, 0.12f, 0.12f));
         return material;
     }
 
@@ -60,7 +60,8 @@ public static class StrikeTemplates
         var root = new SceneObject(name);
         var parts = new List<(Mesh, Matrix4x4)>();
         var front = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), face);
-        var lit = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), Color.Lerp(face, Color.White, 0.55f));
+        var lit = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), Color.Lerp(face, Color.White, 0.35f));
+        var shade = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), Color.Lerp(face, new Color(0.55f, 0.1f, 0.05f), 0.45f));
         var back = MeshFactory.Tinted(MeshFactory.Box(new Vector3(BannerPixel * 1.5f, BannerPixel * 1.5f, BannerPixel * 1.6f)), new Color(0.16f, 0.08f, 0.12f));
         var lineHeight = (VoxelFont.Height + 2) * BannerPixel;
         var top = (lines.Length - 1) * lineHeight * 0.5f;
@@ -76,7 +77,7 @@ public static class StrikeTemplates
                 var p = new Vector3(origin.X + (x + 0.5f) * BannerPixel * scale, origin.Y + (VoxelFont.Height - 1 - y - VoxelFont.Height * 0.5f) * BannerPixel * scale, 0f);
                 var s = Matrix4x4.CreateScale(scale);
                 // The top rows catch the light, as if the letters were bevelled.
-                parts.Add((y < 2 ? lit : front, s * Matrix4x4.CreateTranslation(p)));
+                parts.Add((y < 2 ? lit : y > 4 ? shade : front, s * Matrix4x4.CreateTranslation(p)));
                 parts.Add((back, s * Matrix4x4.CreateTranslation(p + new Vector3(0f, -0.04f, BannerPixel * 0.7f))));
             }
         }

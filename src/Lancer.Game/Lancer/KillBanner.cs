@@ -23,9 +23,16 @@ public sealed class KillBanner : Behaviour
     public float rise = 1.2f;
 
     private Sequence? _life;
+    private bool _leaving;
 
     protected override void Start()
     {
+        // A new banner of a streak replaces the one before instead of covering it.
+        foreach (var older in FindObjectsOfType<KillBanner>())
+        {
+            if (!ReferenceEquals(older, this))
+                older.Leave();
+        }
         var t = Transform;
         var size = t.LocalScale;
         t.LocalScale = Vector3.Zero;
@@ -35,6 +42,20 @@ public sealed class KillBanner : Behaviour
             .Insert(0f, t.TweenMove(t.Position + new Vector3(0f, rise, 0f), total).SetEase(Ease.OutSine))
             .AppendInterval(holdDuration)
             .Append(t.TweenScale(Vector3.Zero, shrinkDuration).SetEase(Ease.InBack))
+            .SetRealTime()
+            .SetTarget(this)
+            .OnComplete(() => Destroy(SceneObject));
+    }
+
+    /// <summary>Shrinks the banner away now.</summary>
+    public void Leave()
+    {
+        if (_leaving)
+            return;
+        _leaving = true;
+        _life?.Kill(false);
+        _life = Tweens.Sequence()
+            .Append(Transform.TweenScale(Vector3.Zero, shrinkDuration).SetEase(Ease.InBack))
             .SetRealTime()
             .SetTarget(this)
             .OnComplete(() => Destroy(SceneObject));

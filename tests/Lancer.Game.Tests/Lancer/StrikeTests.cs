@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Geometry;
@@ -51,12 +52,28 @@ public sealed class StrikeTests
     {
         using (var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f))))
         {
-            Fly(game);
+            var seen = new List<string>();
+            game.Press();
+            game.Host.StepFrames(2);
+            game.Release();
+            game.Host.StepFrames(1);
+            Assert.True(game.Host.RunUntil(() =>
+            {
+                foreach (var banner in EngineObject.FindObjectsOfType<KillBanner>())
+                {
+                    if (!seen.Contains(banner.Name))
+                        seen.Add(banner.Name);
+                    // Each banner floats above and in front of the part it was struck on.
+                    Assert.True(banner.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f);
+                }
+                return !game.Lancer.isTweening;
+            }, 120));
             Assert.All(game.Level.allEnemies, e => Assert.True(e.isDead));
             Assert.Equal(3, game.Lancer.enemyCounterInOnShot);
-            Assert.Equal(new[] { "DoubleKill", "TripleKill" }, Banners());
-            // Each banner floats above and in front of the part it was struck on.
-            Assert.All(EngineObject.FindObjectsOfType<KillBanner>(), b => Assert.True(b.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f));
+            Assert.Equal(new[] { "DoubleKill", "TripleKill" }, seen);
+            // The triple banner replaces the double one rather than covering it.
+            game.Host.AdvanceSeconds(0.3f);
+            Assert.Equal(new[] { "TripleKill" }, Banners());
         }
 
         // Higher up the wall the same flight meets the enemy's head.
