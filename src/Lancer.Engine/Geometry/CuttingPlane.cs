@@ -93,7 +93,7 @@ public sealed class CuttingPlane : Component
             renderer = filter.GetComponent<MeshRenderer>();
             var mesh = filter.Mesh;
             if (mesh is not null)
-                MeshConversions.AppendTransformed(world, mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles, filter.Transform.LocalToWorldMatrix);
+                MeshConversions.AppendTransformed(world, mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles, filter.Transform.LocalToWorldMatrix, mesh.Colors);
             return world;
         }
         var skinned = (SkinnedMeshRenderer)target;
@@ -104,7 +104,7 @@ public sealed class CuttingPlane : Component
             var normals = new Vector3[Math.Max(shaped.VertexCount, shaped.Normals.Length)];
             skinned.BakeBlendShapes(vertices, normals);
             var bakedNormals = shaped.Normals.Length == shaped.VertexCount ? normals.AsSpan(0, shaped.VertexCount) : Span<Vector3>.Empty;
-            MeshConversions.AppendTransformed(world, vertices, bakedNormals, shaped.Uv, shaped.Triangles, skinned.Transform.LocalToWorldMatrix);
+            MeshConversions.AppendTransformed(world, vertices, bakedNormals, shaped.Uv, shaped.Triangles, skinned.Transform.LocalToWorldMatrix, shaped.Colors);
         }
         for (var i = 0; i < skinned.PartCount; i++)
         {
@@ -112,7 +112,7 @@ public sealed class CuttingPlane : Component
             if (bone.IsDestroyed)
                 continue;
             var part = skinned.GetPartMesh(i);
-            MeshConversions.AppendTransformed(world, part.Vertices, part.Normals, part.Uv, part.Triangles, bone.LocalToWorldMatrix);
+            MeshConversions.AppendTransformed(world, part.Vertices, part.Normals, part.Uv, part.Triangles, bone.LocalToWorldMatrix, part.Colors);
         }
         return world;
     }

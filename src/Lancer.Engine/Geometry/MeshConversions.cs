@@ -1,13 +1,14 @@
 using System;
 using System.Numerics;
+using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
 
 namespace Lancer.Engine.Geometry;
 
 /// <summary>
 /// Copies between the renderer's <see cref="Mesh"/> and the slicer's <see cref="MeshData"/>. Both use the same
-/// front-face rule (the side cross(b − a, c − a) points to), so triangles copy unchanged. Vertex colours and blend
-/// shapes are not carried over.
+/// front-face rule (the side cross(b − a, c − a) points to), so triangles copy unchanged. Vertex colours are carried
+/// over; blend shapes are not.
 /// </summary>
 public static class MeshConversions
 {
@@ -16,18 +17,28 @@ public static class MeshConversions
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var data = new MeshData();
-        AppendTransformed(data, mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles, Matrix4x4.Identity);
+        AppendTransformed(data, mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Triangles, Matrix4x4.Identity, mesh.Colors);
         return data;
     }
 
     /// <summary>
     /// Appends geometry to <paramref name="target"/> moved by <paramref name="matrix"/> (row-vector convention, as
     /// <see cref="Scenes.Transform.LocalToWorldMatrix"/>). Normals follow the inverse transpose, so non-uniform scale
-    /// keeps them perpendicular; a mirroring matrix flips the winding so front faces stay front faces.
+    /// keeps them perpendicular; a mirroring matrix flips the winding so front faces stay front faces. Once any
+    /// appended geometry has colours (one per position), the target keeps one per vertex, white where none was given.
     /// </summary>
-    public static void AppendTransformed(MeshData target, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles, Matrix4x4 matrix)
+    public static void AppendTransformed(MeshData target, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles, Matrix4x4 matrix,
+        ReadOnlySpan<Color> colors = default)
     {
         ArgumentNullException.ThrowIfNull(target);
+        var hasColors = colors.Length == positions.Length && positions.Length > 0;
+        if (hasColors || target.Colors.Count > 0)
+        {
+            while (target.Colors.Count < target.VertexCount)
+                target.Colors.Add(Color.White);
+            for (var i = 0; i < positions.Length; i++)
+                target.Colors.Add(hasColors ? colors[i] : Color.White);
+        }
         var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
         var first = target.VertexCount;
         for (var i = 0; i < positions.Length; i++)
@@ -52,7 +63,8 @@ public static class MeshConversions
         ArgumentNullException.ThrowIfNull(data);
         var normals = data.Normals.ToArray();
         var mesh = new Mesh(name);
-        mesh.Set(data.Positions.ToArray(), normals, data.Uvs.ToArray(), data.Indices.ToArray());
+        var colors = data.Colors.Count == data.VertexCount && data.VertexCount > 0 ? data.Colors.ToArray() : null;
+        mesh.Set(data.Positions.ToArray(), normals, data.Uvs.ToArray(), data.Indices.ToArray(), colors);
         if (Array.TrueForAll(normals, static n => n == Vector3.Zero))
             mesh.RecalculateNormals();
         return mesh;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Lancer.Engine.Mathematics;
 
 namespace Lancer.Engine.Geometry;
 
@@ -15,6 +16,9 @@ public sealed class MeshData
 
     public List<Vector2> Uvs { get; } = new();
 
+    /// <summary>Vertex colours: empty when the mesh has none, otherwise one per vertex.</summary>
+    public List<Color> Colors { get; } = new();
+
     public List<int> Indices { get; } = new();
 
     public int VertexCount => Positions.Count;
@@ -27,6 +31,13 @@ public sealed class MeshData
         Normals.Add(normal);
         Uvs.Add(uv);
         return Positions.Count - 1;
+    }
+
+    /// <summary>Adds a coloured vertex; use it for every vertex of a mesh that carries colours.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    {
+        Colors.Add(color);
+        return AddVertex(position, normal, uv);
     }
 
     public void AddTriangle(int a, int b, int c)

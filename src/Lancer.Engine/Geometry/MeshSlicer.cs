@@ -1,13 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Lancer.Engine.Mathematics;
 
 namespace Lancer.Engine.Geometry;
 
 /// <summary>
 /// Cuts a mesh along a plane into the part above the plane (the side its normal points to) and the part below,
-/// closing each part with a cap over the cut. Normals and UVs are interpolated along cut edges; caps get the
-/// plane's normal and planar UVs. Works on closed meshes whose cross-sections are convex loops (the body parts
+/// closing each part with a cap over the cut. Normals, UVs and vertex colours are interpolated along cut edges;
+/// caps get the plane's normal, planar UVs and the colours of their outline. Works on closed meshes whose cross-sections are convex loops (the body parts
 /// and props of the game: boxes, spheres, capsules, cylinders); other loops are still capped, by a fan from
 /// their centre.
 /// </summary>
@@ -145,13 +146,19 @@ public static class MeshSlicer
             if (loop.Count < 3)
                 continue;
             var centre = Vector3.Zero;
+            var colour = Vector4.Zero;
             foreach (var p in loop)
-                centre += p;
+            {
+                centre += p.Position;
+                colour += p.Color.ToVector4();
+            }
             centre /= loop.Count;
+            colour /= loop.Count;
+            var centreColor = new Color(colour.X, colour.Y, colour.Z, colour.W);
             var (uAxis, vAxis) = PlaneBasis(normal);
             // The upper part's cap faces down the plane normal, the lower part's faces up it.
-            up.AddCap(loop, centre, -normal, uAxis, vAxis, windingSign);
-            down.AddCap(loop, centre, normal, uAxis, vAxis, windingSign);
+            up.AddCap(loop, centre, centreColor, -normal, uAxis, vAxis, windingSign);
+            down.AddCap(loop, centre, centreColor, normal, uAxis, vAxis, windingSign);
         }
     }
 
@@ -164,30 +171,30 @@ public static class MeshSlicer
     }
 
     /// <summary>Chains cut segments into closed loops by welding their end points.</summary>
-    private static List<List<Vector3>> BuildLoops(List<(Vertex A, Vertex B)> segments)
+    private static List<List<Vertex>> BuildLoops(List<(Vertex A, Vertex B)> segments)
     {
         var keyOf = new Func<Vector3, (long, long, long)>(p =>
             ((long)MathF.Round(p.X * 1e4f), (long)MathF.Round(p.Y * 1e4f), (long)MathF.Round(p.Z * 1e4f)));
         var adjacency = new Dictionary<(long, long, long), List<(long, long, long)>>();
-        var positions = new Dictionary<(long, long, long), Vector3>();
+        var positions = new Dictionary<(long, long, long), Vertex>();
         foreach (var (a, b) in segments)
         {
             var ka = keyOf(a.Position);
             var kb = keyOf(b.Position);
             if (ka == kb)
                 continue;
-            positions[ka] = a.Position;
-            positions[kb] = b.Position;
+            positions[ka] = a;
+            positions[kb] = b;
             Link(adjacency, ka, kb);
             Link(adjacency, kb, ka);
         }
-        var loops = new List<List<Vector3>>();
+        var loops = new List<List<Vertex>>();
         var visited = new HashSet<(long, long, long)>();
         foreach (var start in adjacency.Keys)
         {
             if (visited.Contains(start))
                 continue;
-            var loop = new List<Vector3>();
+            var loop = new List<Vertex>();
             var previous = start;
             var current = start;
             while (visited.Add(current))
@@ -222,17 +229,19 @@ public static class MeshSlicer
             list.Add(to);
     }
 
-    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv)
+    private readonly record struct Vertex(Vector3 Position, Vector3 Normal, Vector2 Uv, Color Color)
     {
         public static Vertex Of(MeshData m, int i) => new(
             m.Positions[i],
             i < m.Normals.Count ? m.Normals[i] : Vector3.Zero,
-            i < m.Uvs.Count ? m.Uvs[i] : Vector2.Zero);
+            i < m.Uvs.Count ? m.Uvs[i] : Vector2.Zero,
+            i < m.Colors.Count ? m.Colors[i] : Color.White);
 
         public static Vertex Lerp(Vertex a, Vertex b, float t)
         {
             var n = Vector3.Lerp(a.Normal, b.Normal, t);
-            return new Vertex(Vector3.Lerp(a.Position, b.Position, t), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n, Vector2.Lerp(a.Uv, b.Uv, t));
+            return new Vertex(Vector3.Lerp(a.Position, b.Position, t), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n, Vector2.Lerp(a.Uv, b.Uv, t),
+                Color.Lerp(a.Color, b.Color, t));
         }
     }
 
@@ -240,8 +249,13 @@ public static class MeshSlicer
     {
         private readonly MeshData _source;
         private readonly Dictionary<int, int> _remap = new();
+        private readonly bool _colored;
 
-        public Builder(MeshData source) => _source = source;
+        public Builder(MeshData source)
+        {
+            _source = source;
+            _colored = source.Colors.Count == source.VertexCount && source.VertexCount > 0;
+        }
 
         public MeshData Result { get; } = new();
 
@@ -256,14 +270,14 @@ public static class MeshSlicer
                 Result.AddTriangle(first, Add(polygon[i]), Add(polygon[i + 1]));
         }
 
-        public void AddCap(List<Vector3> loop, Vector3 centre, Vector3 faceNormal, Vector3 u, Vector3 v, float windingSign)
+        public void AddCap(List<Vertex> loop, Vector3 centre, Color centreColor, Vector3 faceNormal, Vector3 u, Vector3 v, float windingSign)
         {
-            var c = Result.AddVertex(centre, faceNormal, new Vector2(0.5f, 0.5f));
+            var c = Add(new Vertex(centre, faceNormal, new Vector2(0.5f, 0.5f), centreColor));
             var ring = new int[loop.Count];
             for (var i = 0; i < loop.Count; i++)
             {
-                var offset = loop[i] - centre;
-                ring[i] = Result.AddVertex(loop[i], faceNormal, new Vector2(0.5f + Vector3.Dot(offset, u), 0.5f + Vector3.Dot(offset, v)));
+                var offset = loop[i].Position - centre;
+                ring[i] = Add(new Vertex(loop[i].Position, faceNormal, new Vector2(0.5f + Vector3.Dot(offset, u), 0.5f + Vector3.Dot(offset, v)), loop[i].Color));
             }
             for (var i = 0; i < loop.Count; i++)
             {
@@ -281,12 +295,11 @@ public static class MeshSlicer
         {
             if (_remap.TryGetValue(sourceIndex, out var mapped))
                 return mapped;
-            var v = Vertex.Of(_source, sourceIndex);
-            mapped = Result.AddVertex(v.Position, v.Normal, v.Uv);
+            mapped = Add(Vertex.Of(_source, sourceIndex));
             _remap[sourceIndex] = mapped;
             return mapped;
         }
 
-        private int Add(Vertex v) => Result.AddVertex(v.Position, v.Normal, v.Uv);
+        private int Add(Vertex v) => _colored ? Result.AddVertex(v.Position, v.Normal, v.Uv, v.Color) : Result.AddVertex(v.Position, v.Normal, v.Uv);
     }
 }

@@ -104,4 +104,38 @@ public sealed class CuttingPlaneTests : System.IDisposable
         // Hidden by the cut, the body is no longer a target.
         Assert.Equal(0, blade.CollectTargets());
     }
+
+    [Fact]
+    public void Pieces_keep_the_colours_of_the_parts_they_come_from_and_caps_take_their_outline_colour()
+    {
+        var red = new Color(1f, 0f, 0f, 1f);
+        var blue = new Color(0f, 0f, 1f, 1f);
+        var body = new SceneObject("Enemy");
+        var skinned = body.AddComponent<SkinnedMeshRenderer>();
+        var shirt = new SceneObject("Spine").Transform;
+        shirt.SetParent(body.Transform);
+        skinned.AddPart(shirt, MeshFactory.Tinted(MeshFactory.Cube(), red));
+        var trousers = new SceneObject("Hip").Transform;
+        trousers.SetParent(body.Transform);
+        trousers.Position = new Vector3(0f, -1.2f, 0f);
+        skinned.AddPart(trousers, MeshFactory.Tinted(MeshFactory.Cube(), blue));
+
+        // A vertical cut through both parts: each piece holds half the shirt and half the trousers.
+        var blade = Blade(Vector3.Zero, new Vector3(0f, 0f, 90f));
+        blade.ObjectToCut = body;
+        blade.CollectTargets();
+        var pieces = blade.PerformCut();
+
+        Assert.Equal(2, pieces.Count);
+        foreach (var piece in pieces)
+        {
+            var mesh = piece.GetComponent<MeshFilter>()!.Mesh!;
+            Assert.Equal(mesh.VertexCount, mesh.Colors.Length);
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var y = piece.Transform.TransformPoint(mesh.Vertices[i]).Y;
+                Assert.Equal(y > -0.6f ? red : blue, mesh.Colors[i]);
+            }
+        }
+    }
 }
