@@ -3,6 +3,7 @@ using System.Numerics;
 using Lancer.Engine.Audio;
 using Lancer.Engine.Geometry;
 using Lancer.Engine.Physics;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Enemies;
@@ -142,6 +143,9 @@ public sealed partial class PlayerArrowController
         {
             case LancerType.Cutter:
                 AttachToNearest(point);
+                // Strikes in the same frame would re-aim the blade before its cut: cut the body before this one first.
+                if (IsInvoking(nameof(CutNow)))
+                    CutNow();
                 FreeEyes(enemy);
                 if (planeCutter is not null)
                 {
@@ -322,8 +326,28 @@ public sealed partial class PlayerArrowController
     public void CutNow()
     {
         CancelInvoke(nameof(CutNow));
-        if (LancerKind == LancerType.Cutter)
-            planeCutter?.PerformCut();
+        if (LancerKind != LancerType.Cutter || planeCutter is null)
+            return;
+        var body = planeCutter.ObjectToCut;
+        planeCutter.PerformCut();
+        if (body is { IsDestroyed: false })
+            DropUncutParts(body);
+    }
+
+    /// <summary>What the blade missed (a hat above the cut) would hang in the air over the pieces: it falls with them.</summary>
+    private static void DropUncutParts(SceneObject body)
+    {
+        foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.Enabled)
+                continue;
+            var part = renderer.SceneObject;
+            part.Transform.SetParent(null);
+            if (part.GetComponent<Collider>() is null)
+                part.AddComponent<SphereCollider>().Radius = 0.2f;
+            if (part.GetComponent<Rigidbody>() is null)
+                part.AddComponent<Rigidbody>();
+        }
     }
 
     /// <summary>True while the level lists an enemy that is still there and alive.</summary>
