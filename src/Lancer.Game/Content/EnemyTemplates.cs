@@ -180,8 +180,8 @@ public static class EnemyTemplates
         // Strands of web wrapped around the body.
         for (var i = 0; i < 6; i++)
             Build.Shape(body.Spine.Transform, "Strand", MeshFactory.Cylinder(0.95f, 0.08f, 16), GameMaterials.Web, new Vector3(0f, -1.8f + i * 0.75f, 0f), euler: new Vector3(10f * (i % 2 == 0 ? 1 : -1), 0f, 8f));
-        foreach (var bone in body.Bones)
-            bone.IsKinematic = false;
+        // The web holds the body to the wall: its bones stay kinematic, so bodies webbed at one spot rest in a
+        // bundle instead of pushing each other apart.
         return body.Root;
     }
 

@@ -18,7 +18,7 @@ public sealed class LevelPlayabilityTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_designed_shot_flies_through_every_enemy_and_lands_inside_the_level(int levelNo)
+    public void The_designed_shot_kills_every_enemy_and_lands_inside_the_level(int levelNo)
     {
         using var game = new GameHarness(level: levelNo);
         var definition = Resources.Load<LevelDefinition>("Levels/Level_" + levelNo)!;
@@ -38,6 +38,9 @@ public sealed class LevelPlayabilityTests
         Assert.True(game.RunUntilLanded(), $"level {levelNo}: the lancer did not land");
         for (var i = 0; i < probes.Length; i++)
             Assert.True(probes[i].Entered.Any(c => c.GetComponentInParent<PlayerArrowController>() == lancer), $"level {levelNo}: the flight missed enemy {i}");
+        for (var i = 0; i < enemies.Length; i++)
+            Assert.True(enemies[i].isDead, $"level {levelNo}: enemy {i} was touched but not killed");
+        Assert.Equal(0, game.Level.EnemyCounter);
         var p = lancer.Transform.Position;
         Assert.InRange(p.X, -4.6f, 4.6f);
         Assert.NotEqual(ArrowFace.None, lancer.faceDetector!.currentStuckFace);
