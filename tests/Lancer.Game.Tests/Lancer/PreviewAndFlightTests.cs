@@ -95,6 +95,8 @@ public sealed class PreviewAndFlightTests
     {
         using var game = new GameHarness(level: 0);
         var lancer = game.Lancer;
+        // The strike on the way wins the level; its slow motion would stretch the flight past the frames counted here.
+        game.Manager._UiManager!._SlowMoEffect = null;
         game.Press();
         game.Host.StepFrames(2);
         var target = lancer.aimHit.Point;
