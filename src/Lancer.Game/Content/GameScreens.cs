@@ -177,7 +177,7 @@ public static class GameScreens
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(0.4f, 0.05f, 0.08f, 0.9f);
 
-        var line = Label(card, "Hint", "So close! Aim again and skewer them all.", 44f, Muted, bold: false);
+        var line = Label(card, "Hint", "So close! Give it another shot.", 44f, Muted, bold: false);
         line.RectTransform.Place(Centre, new Vector2(700f, 140f), new Vector2(0f, 40f));
         line.Alignment = TextAnchor.MiddleCenter;
 
