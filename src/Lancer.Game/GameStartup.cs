@@ -4,6 +4,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Content;
+using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 
 namespace Lancer.Game;
@@ -54,6 +55,12 @@ public static class GameStartup
         foreach (var wall in new[] { SceneConventions.LayerNames.Wall, SceneConventions.LayerNames.Mirror, SceneConventions.LayerNames.Metal })
             Layers.IgnoreLayerCollision(player, Layers.NameToLayer(wall), true);
 
+        // A runtime is a fresh run of the game: singletons left by an earlier runtime in this process (a test
+        // host, an in-process command-line run) belong to scenes that no longer play and must not answer here.
+        DataManager.ResetForTests();
+        GameManager.ResetForTests();
+        UIManager.ResetForTests();
+        CrackPooler.ResetForTests();
         GameSummary.Reset();
         SceneManager.Register(SceneConventions.GameSceneName, () =>
         {

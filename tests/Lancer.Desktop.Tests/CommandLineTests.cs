@@ -70,4 +70,38 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(["down", "move", "up"], recorded.Events.ConvertAll(e => e.Type));
         Assert.Equal(600f, recorded.Events[2].X);
     }
+
+    [Theory]
+    [InlineData(true, "won", 1)]
+    [InlineData(false, "none", 0)]
+    public void A_headless_run_ends_with_the_attempt_and_reports_its_outcome(bool release, string outcome, int savedLevel)
+    {
+        // Level 0's lancer already points at its enemy: a tap throws it.
+        var replay = new ReplayFile();
+        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 1.7, Type = release ? "up" : "move", X = 540, Y = 960 });
+        var replayPath = Path.Combine(_dir, "in.json");
+        replay.Save(replayPath);
+        var summaryPath = Path.Combine(_dir, "summary.json");
+
+        var code = CommandLine.Run(
+            ["--headless", "--data-dir", Path.Combine(_dir, "data"), "--level", "0", "--replay", replayPath, "--summary", summaryPath],
+            new StringWriter());
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
+        var root = summary.RootElement;
+        Assert.Equal(outcome, root.GetProperty("outcome").GetString());
+        Assert.Equal(savedLevel, root.GetProperty("savedLevel").GetInt32());
+        Assert.Equal(release ? 1 : 0, root.GetProperty("killed").GetInt32());
+        Assert.Equal(0, root.GetProperty("retries").GetInt32());
+        // The win ends the run at its reload, before the 5 s a run without an outcome keeps going after the replay.
+        var frames = root.GetProperty("frames").GetInt32();
+        if (release)
+            Assert.InRange(frames, 120, 401);
+        else
+            Assert.InRange(frames, 402, 404);
+        // The run stopped at the reload, so the level reported is still the one that was won.
+        Assert.Equal(0, root.GetProperty("level").GetInt32());
+    }
 }

@@ -130,15 +130,16 @@ public static class GameScreens
         root.Transform.SetParent(camera, worldPositionStays: false);
         root.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
 
-        Confetti(root, "ConfettiLeft", new Vector3(-4.2f, -7.5f, 0f), new Vector3(-70f, 18f, 0f));
-        Confetti(root, "ConfettiRight", new Vector3(4.2f, -7.5f, 0f), new Vector3(-70f, -18f, 0f));
+        // Two fountains from the lower corners, leaning in, so the paper rains down over the middle of the view.
+        Confetti(root, "ConfettiLeft", new Vector3(-4.4f, -7.6f, 0f), -16f, new Color(1f, 0.3f, 0.42f), new Color(1f, 0.85f, 0.25f));
+        Confetti(root, "ConfettiRight", new Vector3(4.4f, -7.6f, 0f), 16f, new Color(0.3f, 0.8f, 1f), new Color(0.45f, 1f, 0.5f));
         var sparkle = Content.Build.Child(root.Transform, "Sparkle", new Vector3(0f, 2.2f, 0f));
         Content.Build.Burst(sparkle, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.2f), 60, 7f, 0.35f, 1.2f, gravity: 0.4f);
 
         var canvas = CanvasObject("CompleteCanvas", OutcomeSortOrder);
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var glow = Panel(canvas, "Glow", Centre, new Vector2(1080f, 420f), new Vector2(0f, 330f), new Color(1f, 0.85f, 0.35f, 0.16f), 0f);
-        glow.GetComponent<Image>()!.RaycastTarget = false;
+        Panel(canvas, "Halo", Centre, new Vector2(820f, 820f), new Vector2(0f, 330f), new Color(1f, 0.9f, 0.5f, 0.12f), 410f);
+        Panel(canvas, "HaloCore", Centre, new Vector2(560f, 560f), new Vector2(0f, 330f), new Color(1f, 0.92f, 0.6f, 0.14f), 280f);
 
         var group = Group(canvas, "BannerGroup", Centre, new Vector2(900f, 330f), new Vector2(0f, 330f));
         group.AddComponent<ScreenPopIn>();
@@ -176,7 +177,7 @@ public static class GameScreens
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(0.4f, 0.05f, 0.08f, 0.9f);
 
-        var line = Label(card, "Hint", "So close! Aim again and skewer them all.", 44f, Muted, bold: false);
+        var line = Label(card, "Hint", "So close! Give it another shot.", 44f, Muted, bold: false);
         line.RectTransform.Place(Centre, new Vector2(700f, 140f), new Vector2(0f, 40f));
         line.Alignment = TextAnchor.MiddleCenter;
 
@@ -242,13 +243,14 @@ public static class GameScreens
         canvas.SetActive(false);
     }
 
-    private static void Confetti(SceneObject root, string name, Vector3 position, Vector3 euler)
+    private static void Confetti(SceneObject root, string name, Vector3 position, float lean, Color from, Color to)
     {
         var obj = Content.Build.Child(root.Transform, name, position);
-        obj.Transform.LocalEulerAngles = euler;
-        var particles = Content.Build.Burst(obj, Gold, new Color(1f, 0.3f, 0.45f), 90, 16f, 0.32f, 2.2f, gravity: 1.1f, shape: ParticleShape.Cone);
-        particles.ShapeAngle = 16f;
-        particles.StartColor = new MinMaxColor(new Color(1f, 0.3f, 0.4f), new Color(0.3f, 0.8f, 1f));
+        // The cone opens along its up axis; a turn about z leans it towards the middle.
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, lean);
+        var particles = Content.Build.Burst(obj, from, to, 110, 17f, 0.45f, 2.4f, gravity: 1.1f, shape: ParticleShape.Cone);
+        particles.ShapeAngle = 14f;
+        particles.StartColor = new MinMaxColor(from, to);
         particles.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
         particles.SizeOverLifetime = new FloatGradient(1f, 0.7f);
     }

@@ -15,6 +15,9 @@ public sealed class EnemyTests
 
     private static void Kill(Enemy enemy, string deadBy, bool external = false)
     {
+        // The last kill wins the level, and the win's slow motion would stretch the game-time delays timed here.
+        if (UIManager.Instance is { } screen)
+            screen._SlowMoEffect = null;
         enemy.DisableAnimator();
         enemy.DeadEffect(deadBy, external);
     }
@@ -170,6 +173,8 @@ public sealed class EnemyTests
         var hip = enemy.hip!.Transform;
         var head = hip.Find("spine/head")!;
         var startHip = hip.Position;
+        // Killing the level's only enemy wins it; the body is watched longer than the win waits to reload.
+        game.Manager._UiManager!.SceneLoadDelay = 10f;
         Kill(enemy, Enemy.DeadByNormal);
         game.Host.AdvanceSeconds(3f);
         // It stood on a ledge; it may fall off it but not through the floor, and its bones stay joined.

@@ -22,7 +22,8 @@ public sealed class DataManagerTests
         Assert.Equal(-20f, data.SoundGetSet);
         Assert.Equal(-50f, data.MusicGetSet);
         Assert.Equal(0, data.EnemyCounterGetSet);
-        Assert.False(data.LancerScreenShowCheck);
+        // The flag starts false with each run and the gameplay screen's first start sets it.
+        Assert.True(data.LancerScreenShowCheck);
     }
 
     [Fact]

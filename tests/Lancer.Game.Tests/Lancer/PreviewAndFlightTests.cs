@@ -96,6 +96,8 @@ public sealed class PreviewAndFlightTests
         // The enemy stands off the flight line, so no kill starts the finishing slow motion.
         using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
         var lancer = game.Lancer;
+        // The strike on the way wins the level; its slow motion would stretch the flight past the frames counted here.
+        game.Manager._UiManager!._SlowMoEffect = null;
         game.Press();
         game.Host.StepFrames(2);
         var target = lancer.aimHit.Point;
