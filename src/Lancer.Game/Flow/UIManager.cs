@@ -71,6 +71,8 @@ public sealed class UIManager : Behaviour
     public bool isLevelTimerRunning;
     public Transform? CamFocusTarget;
 
+    private bool levelCompleted;
+
     protected override void Awake() => _DataManager = DataManager.Instance;
 
     protected override void Start()
@@ -247,6 +249,11 @@ public sealed class UIManager : Behaviour
 
     public void ShowCompleteScreen()
     {
+        // One attempt completes one level: a second win reported in the same attempt (a count driven below zero
+        // by more deaths than it was set for) would otherwise skip the next level unplayed.
+        if (levelCompleted)
+            return;
+        levelCompleted = true;
         var level = SavedLevel;
         // Taking the play time stops the timer, so a second outcome in this attempt does not count it again.
         _ = GetLevelPlayTime();

@@ -146,15 +146,31 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void A_win_and_a_loss_in_one_attempt_raise_the_level_once_and_report_the_win()
+    public void Outcomes_reported_twice_in_one_attempt_raise_the_level_once_and_report_the_win()
     {
         using var game = new GameHarness(level: 0);
         var screen = Screen;
-        screen.PlayerDead(game.Manager.playerArrow!);
+        var lancer = game.Manager.playerArrow!;
+        screen.PlayerDead(lancer);
         KillOnlyEnemy(game);
+        screen.LastEnemyDead(lancer);
         game.Host.RunUntil(() => screen.CompleteParticle!.ActiveSelf && screen.GameFailScreen!.ActiveSelf, 600);
+        game.Host.StepFrames(2);
         Assert.Equal(1, game.Store.GetInt(DataManager.CurrentLevelNoKey));
         Assert.Equal("won", GameSummary.Current.Outcome);
+    }
+
+    [Fact]
+    public void Skipping_a_level_raises_it_and_reloads_without_an_outcome()
+    {
+        using var game = new GameHarness(level: 3);
+        var scene = SceneManager.ActiveScene;
+        Screen.NextWithoutComplete();
+        Assert.Equal(4, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.True(game.Host.RunUntil(() => SceneManager.ActiveScene != scene, 10));
+        game.Host.AdvanceSeconds(0.1f);
+        Assert.Equal("LEVEL 5", Screen.LevelText!.Content);
+        Assert.Equal("none", GameSummary.Current.Outcome);
     }
 
     [Fact]
