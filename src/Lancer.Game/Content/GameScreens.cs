@@ -236,11 +236,23 @@ public static class GameScreens
         backLabel.Alignment = TextAnchor.MiddleCenter;
         back.GetComponent<Image>()!.RaycastTarget = true;
         var backButton = back.AddComponent<Button>();
-        // Back returns to the gameplay screen; the level it switched off is started afresh by reloading the scene.
         backButton.OnClick.AddListener(screen.LancerSelectionBack);
-        backButton.OnClick.AddListener(screen.NextBtn);
+        backButton.OnClick.AddListener(() => ResumeLevel(screen));
 
         canvas.SetActive(false);
+    }
+
+    /// <summary>
+    /// The back control's own step after the screen's: the level the selection switched off plays on where it
+    /// stopped. Reloading instead would reopen the selection while a lancer waits to be unlocked there.
+    /// </summary>
+    internal static void ResumeLevel(UIManager screen)
+    {
+        screen.CancelInvoke(nameof(UIManager.LevOff));
+        var level = screen.GameMangerScript?.CurrentLevel;
+        if (EngineObject.IsAlive(level))
+            level!.SetActive(true);
+        screen.isPaused = false;
     }
 
     private static void Confetti(SceneObject root, string name, Vector3 position, float lean, Color from, Color to)

@@ -3,6 +3,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
+using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Sdk.Core;
@@ -191,6 +192,24 @@ public sealed class UIManagerTests
         Assert.True(screen.MainCanvas.ActiveSelf);
         Assert.False(screen.LancerCanvas.ActiveSelf);
         Assert.False(game.Manager.CurrentLevel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_selection_screens_back_control_resumes_the_level_it_switched_off()
+    {
+        using var game = new GameHarness(level: 10);
+        var screen = Screen;
+        var scene = SceneManager.ActiveScene;
+        game.Host.AdvanceSeconds(0.3f);
+        var back = screen.LancerSelectionScreen!.Transform.Find("BackBtn")!.SceneObject.GetComponent<Button>()!;
+        back.OnClick.Invoke();
+        Assert.True(screen.MainCanvas!.ActiveSelf);
+        Assert.False(screen.LancerCanvas!.ActiveSelf);
+        Assert.False(screen.isPaused);
+        // The second switch-off, still pending when back was pressed, does not catch the resumed level.
+        game.Host.AdvanceSeconds(1f);
+        Assert.True(game.Manager.CurrentLevel!.ActiveSelf);
+        Assert.Same(scene, SceneManager.ActiveScene);
     }
 
     [Theory]
