@@ -4,8 +4,8 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
+using Lancer.Game.Effects;
 using Lancer.Game.Flow;
-using Lancer.Game.Screens;
 
 namespace Lancer.Game.Content;
 

@@ -1,7 +1,7 @@
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 
-namespace Lancer.Game.Screens;
+namespace Lancer.Game.Effects;
 
 /// <summary>
 /// Pops its object in each time it is shown: it grows from <see cref="startScale"/> to full size with a slight

@@ -1,7 +1,7 @@
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 
-namespace Lancer.Game.Screens;
+namespace Lancer.Game.Effects;
 
 /// <summary>
 /// A gentle endless breathing of its object's scale while it is shown, to draw the eye to a control. Real time,
