@@ -162,6 +162,21 @@ public sealed class UIManagerTests
     }
 
     [Fact]
+    public void Breaking_the_last_frozen_enemy_wins_without_counting_a_kill()
+    {
+        using var game = new GameHarness(level: 0);
+        var screen = Screen;
+        var enemy = game.Level.allEnemies[0];
+        enemy.Freez();
+        enemy.FreezDead();
+        Assert.Same(enemy.BrainMesh!.Transform, screen.CamFocusTarget);
+        Assert.Equal("0", screen.EnemyCounterText!.Content);
+        Assert.True(game.Host.RunUntil(() => screen.CompleteParticle!.ActiveSelf, 600));
+        Assert.Equal(1, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.Equal(0, GameSummary.Current.Kills);
+    }
+
+    [Fact]
     public void Skipping_a_level_raises_it_and_reloads_without_an_outcome()
     {
         using var game = new GameHarness(level: 3);
