@@ -9,16 +9,15 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHooks : System.IDisposable
 {
-    // Wired when the UI and audio backends land:
-    // private readonly Lancer.Desktop.UI.UiRenderer _ui;
-    // private readonly Lancer.Desktop.Audio.AudioOutput _audio;
+    private readonly Lancer.Desktop.UI.FontLibrary _fonts;
+    private readonly Lancer.Desktop.UI.UiRenderer _ui;
+    private readonly Lancer.Desktop.Audio.AudioOutput _audio;
 
     private DesktopHooks()
     {
-        // Wired when the UI and audio backends land:
-        // var fonts = Lancer.Desktop.UI.FontLibrary.Load();
-        // _ui = new Lancer.Desktop.UI.UiRenderer(fonts);
-        // _audio = Lancer.Desktop.Audio.AudioOutput.Open();
+        _fonts = Lancer.Desktop.UI.FontLibrary.Load();
+        _ui = new Lancer.Desktop.UI.UiRenderer(_fonts);
+        _audio = Lancer.Desktop.Audio.AudioOutput.Open();
     }
 
     /// <summary>Opens the window-side backends (after the window exists).</summary>
@@ -35,27 +34,20 @@ internal sealed class DesktopHooks : System.IDisposable
     /// <summary>Adds the demo scene's UI panel (text and a button) while the demo scene is built.</summary>
     public static void BuildDemoUi()
     {
-        // Wired when the UI and audio backends land:
-        // Lancer.Desktop.Demo.DemoUi.Build();
+        Lancer.Desktop.Demo.DemoUi.Build();
     }
 
     /// <summary>Once per frame, after the engine's frame.</summary>
     public void Update(EngineRuntime runtime, bool focused)
     {
-        // Wired when the UI and audio backends land:
-        // _audio.Paused = !focused;
-        // _audio.Update(runtime);
-        _ = runtime;
-        _ = focused;
+        _audio.Paused = !focused;
+        _audio.Update(runtime);
     }
 
     /// <summary>Draws the UI over the 3D pass, inside the play area (window pixels).</summary>
     public void DrawUi(EngineRuntime runtime, Rectangle playAreaRectangle)
     {
-        // Wired when the UI and audio backends land:
-        // _ui.Draw(runtime, playAreaRectangle);
-        _ = runtime;
-        _ = playAreaRectangle;
+        _ui.Draw(runtime, playAreaRectangle);
     }
 
     /// <summary>The debug overlay's physics lines: body count, and the collider shapes drawn over the scene.</summary>
@@ -68,7 +60,8 @@ internal sealed class DesktopHooks : System.IDisposable
 
     public void Dispose()
     {
-        // Wired when the UI and audio backends land:
-        // _audio.Dispose();
+        _audio.Dispose();
+        // Fonts live on the GPU, so they go while the window is still open.
+        _fonts.Dispose();
     }
 }

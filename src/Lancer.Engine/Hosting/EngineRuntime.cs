@@ -134,8 +134,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     Phases.RunFixedUpdate();
                     var step = Time.FixedDeltaTime;
-                    foreach (var system in _systemSnapshot)
-                        system.FixedStep(step);
+                    RunSystems(SystemPhase.FixedStep, step);
                     Routines.RunFixedPhase();
                 }
                 finally
@@ -150,11 +149,9 @@ public sealed class EngineRuntime : IDisposable
             SynchronizationContext.Drain();
             DelayedCalls.RunDue();
             Routines.RunFramePhase();
-            foreach (var system in _systemSnapshot)
-                system.Update();
+            RunSystems(SystemPhase.Update);
             Phases.RunLateUpdate();
-            foreach (var system in _systemSnapshot)
-                system.LateUpdate();
+            RunSystems(SystemPhase.LateUpdate);
             Gui.BeginFrame(Input);
             Phases.RunGui();
             Gui.EndFrame();
@@ -163,14 +160,52 @@ public sealed class EngineRuntime : IDisposable
             Destruction.ProcessEndOfFrame();
             Scenes.ProcessLoads();
             Phases.Compact();
-            foreach (var system in _systemSnapshot)
-                system.EndFrame();
+            RunSystems(SystemPhase.EndFrame);
         }
         finally
         {
             _inFrame = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
             _current = previousCurrent ?? this;
+        }
+    }
+
+    private enum SystemPhase
+    {
+        FixedStep,
+        Update,
+        LateUpdate,
+        EndFrame,
+    }
+
+    private void RunSystems(SystemPhase phase, float fixedStep = 0f)
+    {
+        var systems = _systemSnapshot;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            var system = systems[i];
+            switch (phase)
+            {
+                case SystemPhase.FixedStep:
+                    system.FixedStep(fixedStep);
+                    break;
+                case SystemPhase.Update:
+                    system.Update();
+                    break;
+                case SystemPhase.LateUpdate:
+                    system.LateUpdate();
+                    break;
+                default:
+                    system.EndFrame();
+                    break;
+            }
+            if (!ReferenceEquals(systems, _systemSnapshot))
+            {
+                // A system joined during this phase: go on in the new list after the one that just ran, so one
+                // ordered later still runs in this phase and one ordered earlier joins from the next.
+                systems = _systemSnapshot;
+                i = Array.IndexOf(systems, system);
+            }
         }
     }
 

@@ -7,5 +7,6 @@ public static class SystemOrder
     public const int Physics = 200;
     public const int Animation = 300;
     public const int Audio = 400;
+    public const int Ui = 450;
     public const int Rendering = 500;
 }

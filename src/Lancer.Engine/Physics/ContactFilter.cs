@@ -1,0 +1,44 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Lancer.Engine.Physics;
+
+/// <summary>
+/// Keeps Jitter from making solid contacts that our rules forbid: triggers (handled by the world's own pass),
+/// ignored layer pairs, bodies that do not detect collisions and bodies joined by a joint. Jitter asks it every step
+/// for every pair whose boxes overlap, so run-time changes (layers, the trigger flag) apply at the next step. It
+/// may be called from worker threads; it only reads.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter
+{
+    private readonly PhysicsWorld _world;
+
+    public ContactFilter(PhysicsWorld world) => _world = world;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && Allows(a, b);
+
+    private bool Allows(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
+            return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+            return false;
+        if (ca.Body is { DetectCollisions: false } || cb.Body is { DetectCollisions: false })
+            return false;
+        if (!_world.LayersCollide(ca, cb))
+            return false;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA is not null && bodyB is not null)
+        {
+            var connections = bodyA.Connections;
+            for (var i = 0; i < connections.Count; i++)
+            {
+                if (ReferenceEquals(connections[i], bodyB))
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Lancer.Engine.Scenes;
+
+namespace Lancer.Engine.Physics;
+
+/// <summary>
+/// A convex collider from a vertex list in local units: it collides as the convex hull of the vertices, so a
+/// concave mesh fills in. Without vertices it is a unit box until <see cref="SetVertices"/> is called.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+
+    public IReadOnlyList<Vector3> Vertices => _vertices;
+
+    /// <summary>Always true: only convex mesh colliders are simulated.</summary>
+    public bool Convex => true;
+
+    /// <summary>Replaces the vertex list (copied); the shape is rebuilt at once.</summary>
+    public void SetVertices(IReadOnlyList<Vector3> vertices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        var copy = new Vector3[vertices.Count];
+        for (var i = 0; i < copy.Length; i++)
+            copy[i] = vertices[i];
+        _vertices = copy;
+        ShapeChanged();
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        _vertices = (Vector3[])_vertices.Clone();
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (_vertices.Length < 4)
+            return new BoxShape(new JVector(MathF.Max(MathF.Abs(scale.X), 1e-4f), MathF.Max(MathF.Abs(scale.Y), 1e-4f), MathF.Max(MathF.Abs(scale.Z), 1e-4f)));
+        var points = new JVector[_vertices.Length];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = ToJ(_vertices[i] * scale);
+        return new PointCloudShape(points);
+    }
+
+    internal override void Describe(out PhysicsDebugShapeKind kind, out Vector3 center, out Quaternion rotation, out Vector3 size)
+    {
+        kind = PhysicsDebugShapeKind.Box;
+        var b = Bounds;
+        center = b.Center;
+        rotation = Quaternion.Identity;
+        size = b.Size;
+    }
+}

@@ -1,0 +1,71 @@
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Timing;
+using Lancer.Game.Content;
+using Lancer.Game.Flow;
+using Xunit;
+
+namespace Lancer.Game.Tests.Flow;
+
+public sealed class LoadingScreenManagerTests
+{
+    private const string SceneName = "Final Gameplay";
+
+    private static (HeadlessHost Host, LoadingScreenManager Manager, Scene Scene) Start(float frameSeconds)
+    {
+        var host = new HeadlessHost(frameSeconds: frameSeconds);
+        SceneManager.Register(SceneName, () => EngineObject.Instantiate(LoadingOverlayTemplate.Overlay));
+        host.LoadScene(SceneName);
+        host.StepFrames(1);
+        return (host, EngineObject.FindObjectOfType<LoadingScreenManager>()!, SceneManager.ActiveScene);
+    }
+
+    [Fact]
+    public void The_bar_fills_over_two_real_seconds_even_in_slow_motion_then_the_scene_reloads()
+    {
+        var (host, manager, scene) = Start(0.05f);
+        using var _ = host;
+        Assert.False(manager.loadingScreen!.ActiveSelf);
+        Time.TimeScale = 0.2f;
+
+        manager.LoadScene(SceneName);
+        Assert.True(manager.loadingScreen.ActiveSelf);
+        Assert.Equal(0f, manager.loadingBar!.FillAmount);
+        Assert.Equal("0%", manager.loadingText!.Content);
+
+        host.AdvanceSeconds(1f);
+        Assert.Equal(0.5f, manager.loadingBar.FillAmount, 0.001f);
+        Assert.Equal("50%", manager.loadingText.Content);
+
+        host.AdvanceSeconds(0.9f);
+        Assert.Equal(0.95f, manager.loadingBar.FillAmount, 0.001f);
+        Assert.Same(scene, SceneManager.ActiveScene);
+
+        var start = Time.RealtimeSinceStartup - 1.9f;
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene != scene, 20));
+        var took = Time.RealtimeSinceStartup - start;
+        Assert.InRange(took, 2.1f, 2.5f); // the 2 s fill, 0.1 s of real time, then a few frames of loading
+        Assert.Equal(SceneName, SceneManager.ActiveSceneName);
+        Assert.True(manager.IsDestroyed);
+        Assert.False(EngineObject.FindObjectOfType<LoadingScreenManager>()!.loadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fill_that_lands_exactly_on_two_seconds_still_reloads_the_scene()
+    {
+        var (host, manager, scene) = Start(0.5f); // 0.5 s frames add up to exactly 2
+        using var _ = host;
+
+        manager.LoadScene(SceneName);
+
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene != scene, 12));
+    }
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.125f, "12%")] // halves go to the even neighbour
+    [InlineData(0.375f, "38%")]
+    [InlineData(0.996f, "100%")]
+    public void The_progress_text_is_the_rounded_percentage(float fill, string text) =>
+        Assert.Equal(text, LoadingScreenManager.ProgressText(fill));
+}
