@@ -107,7 +107,6 @@ internal static class WindowHost
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             hooks.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
-            ImmediateGuiPainter.Draw(box);
             overlay.Draw(runtime, renderer.Stats, box, dt);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {
