@@ -26,9 +26,7 @@ internal sealed class DesktopHooks : System.IDisposable
     /// <summary>Lets the game register its scenes and systems before the first scene loads.</summary>
     public static void RegisterGame(EngineRuntime runtime)
     {
-        // Wired when the game lands:
-        // GameStartup.Register(runtime);
-        _ = runtime;
+        Lancer.Game.GameStartup.Register(runtime);
     }
 
     /// <summary>Adds the demo scene's UI panel (text and a button) while the demo scene is built.</summary>

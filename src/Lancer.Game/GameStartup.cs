@@ -1,0 +1,72 @@
+using System;
+using System.Globalization;
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Content;
+using Lancer.Game.Flow;
+
+namespace Lancer.Game;
+
+/// <summary>
+/// The game's entry point for hosts: registers the level loader, the level pool reached past the last level, the
+/// templates, the collision settings, the summary keys and the scene "Final Gameplay". Call once per runtime, on the main thread.
+/// </summary>
+public static class GameStartup
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        var resources = runtime.Resources;
+        resources.RegisterLoader(LevelLoader.Parse);
+        var totalLevels = CountLevels(runtime);
+
+        // Past the last authored level the game draws a number from 50 to 697; each of those replays one of the
+        // authored levels, so a player who has finished them all keeps playing.
+        if (totalLevels > 0)
+        {
+            for (var n = GameManager.RandomLevelMin; n <= GameManager.RandomLevelMax; n++)
+            {
+                var path = LevelPath(n);
+                if (resources.Exists(path))
+                    continue;
+                var source = LevelPath((n - GameManager.RandomLevelMin) % totalLevels);
+                resources.Register(path, () => resources.Load<LevelDefinition>(source)
+                    ?? throw new InvalidOperationException($"Level {source} could not be loaded."));
+            }
+        }
+
+        // The templates, by name, for code that looks them up in the resources folder.
+        resources.Register("Templates/Enemy", static () => EnemyTemplates.Enemy);
+        resources.Register("Templates/EnemySkeleton", static () => EnemyTemplates.Skeleton);
+        resources.Register("Templates/EnemyBurntRagdoll", static () => EnemyTemplates.BurntRagdoll);
+        resources.Register("Templates/EnemyStickyWeb", static () => EnemyTemplates.StickyWeb);
+        for (var i = 0; i < DataManager.LancerCount; i++)
+        {
+            var index = i;
+            resources.Register("Templates/Lancer_" + index.ToString(CultureInfo.InvariantCulture), () => LancerTemplates.Lancer(index));
+            resources.Register("Templates/CloneLancer_" + index.ToString(CultureInfo.InvariantCulture), () => LancerTemplates.Clone(index));
+        }
+
+        // The lancer is steered by its tweens, not pushed by the walls it flies into.
+        var player = Layers.NameToLayer(SceneConventions.LayerNames.Player);
+        foreach (var wall in new[] { SceneConventions.LayerNames.Wall, SceneConventions.LayerNames.Mirror, SceneConventions.LayerNames.Metal })
+            Layers.IgnoreLayerCollision(player, Layers.NameToLayer(wall), true);
+
+        SceneManager.Register(SceneConventions.GameSceneName, () => GameScene.Build(totalLevels));
+        GameSummary.Reset();
+        RunSummary.Of(runtime).AddContributor(static summary => GameSummary.Current.WriteTo(summary));
+    }
+
+    /// <summary>The number of consecutive level files from Level_0.</summary>
+    public static int CountLevels(EngineRuntime runtime)
+    {
+        var count = 0;
+        while (runtime.Resources.Exists(LevelPath(count)))
+            count++;
+        return count;
+    }
+
+    internal static string LevelPath(int number) => SceneConventions.LevelPathPrefix + number.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,293 @@
+using System;
+using System.Numerics;
+using Lancer.Engine.Mathematics;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Rendering;
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Tweening;
+using Lancer.Game.Flow;
+
+namespace Lancer.Game.Lancer;
+
+// Launch and flight: tweened straight legs along the previewed line, and the landings that stick the lancer
+// into the wall by its front end.
+public sealed partial class PlayerArrowController
+{
+    /// <summary>Seconds of each leg after the first.</summary>
+    public const float FurtherLegDuration = 0.13f;
+
+    /// <summary>Seconds between the first landing and the further legs.</summary>
+    public const float PauseBeforeFurtherLegs = 0.05f;
+
+    private Vector3[] _legPoints = new Vector3[MaxBounces + 2];
+
+    public void LaunchTo(Vector3 target)
+    {
+        isLaunched = true;
+        isTweening = true;
+        enemyCounterInOnShot = 0;
+        if (rb is not null)
+            rb.IsKinematic = false;
+        var free = faceDetector?.GetFreeDirection() ?? Transform.Up;
+        var pivot = pivotforPlayer!;
+        rotationHelper = pivot.LocalEulerAngles.Z;
+        Transform.SetParent(null);
+        pivot.Position = target;
+        OntoPlayPlane(pivot);
+        var q = pivot.Rotation.Z;
+        pivot.Rotate(new Vector3(0f, 0f, q - 180f), Space.Self);
+
+        UpStickPoint?.TweenLocalMoveY(0.6f, 0.05f);
+        DownStickPoint?.TweenLocalMoveY(-0.6f, 0.05f);
+        Lancer?.TweenLocalMoveY(0f, 0.15f);
+        TweenCoil(0f, 0.15f);
+        EndsToFlightPositions();
+        LancerAnimTween?.Pause();
+        if (topFaceChild is not null)
+            topFaceChild.LocalPosition = new Vector3(0f, childYPos, 0f);
+        if (downFaceChild is not null)
+            downFaceChild.LocalPosition = new Vector3(0f, -childYPos, 0f);
+
+        moveTween?.Kill(false);
+        moveTween = Transform.TweenMove(target - free * wallOffset, moveDuration)
+            .SetUpdate(TweenUpdate.Physics)
+            .SetEase(Ease.Linear)
+            .OnComplete(FirstLanding);
+        if (IsPlayerLancer)
+            GameSummary.Current.Launched();
+    }
+
+    private void FirstLanding()
+    {
+        isBlend = false;
+        timer = 0f;
+        StopBody();
+        pivotPoint = faceDetector?.GetStuckFaceTransform();
+        HangOnPivot();
+
+        if (aimLine is null || aimLine.PositionCount < 3)
+        {
+            isLaunched = false;
+            isTweening = false;
+            if (IsPlayerLancer)
+                GameSummary.Current.Landed();
+            Shake();
+            return;
+        }
+
+        if (mirrorPoint is not null)
+            pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, mirrorPoint.EulerAngles.Z);
+        Invoke(LaunchToSecondTarget, PauseBeforeFurtherLegs);
+        if (IsOn(aimHit, mirrorLayer))
+            PlayHitParticle(mirrorHitParticle, aimHit);
+        else if (IsOn(aimHit, metalLayer))
+            PlayHitParticle(mattleHitParticle, aimHit);
+        Shake();
+    }
+
+    public void LaunchToSecondTarget()
+    {
+        if (aimLine is null || aimLine.PositionCount < 2)
+            return;
+        isTweening = true;
+        var count = aimLine.PositionCount;
+        if (_legPoints.Length < count)
+            _legPoints = new Vector3[count];
+        for (var k = 0; k < count; k++)
+            _legPoints[k] = aimLine.GetPosition(k);
+
+        var sequence = Tweens.Sequence();
+        var last = count - 1;
+        for (var i = 2; i <= last; i++)
+        {
+            var index = i;
+            var end = _legPoints[i];
+            var dir = (_legPoints[i] - _legPoints[i - 1]).Normalized();
+            if (rb is not null)
+                rb.IsKinematic = false;
+            Transform.SetParent(null);
+            sequence.Append(Transform.TweenMove(end - dir * wallOffset, FurtherLegDuration)
+                .SetUpdate(TweenUpdate.Physics)
+                .SetEase(Ease.Linear)
+                .OnStart(() => LegStart(end, dir))
+                .OnComplete(() => LegEnd(index, last, dir)));
+        }
+        sequence.OnComplete(FinalLanding);
+    }
+
+    private void LegStart(Vector3 end, Vector3 dir)
+    {
+        if (rb is not null)
+            rb.IsKinematic = false;
+        // Between legs the lancer rests on the pivot, so turning the pivot to the new leg turns the lancer with
+        // it; the pivot's jump to the leg's end must not carry the lancer along, the tween moves it there.
+        var position = Transform.Position;
+        var pivot = pivotforPlayer!;
+        pivot.Position = end;
+        OntoPlayPlane(pivot);
+        pivot.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * Rotation.Rad2Deg);
+        Transform.Position = position;
+        rotationHelper = StuckFaceAngle(rotationHelper);
+    }
+
+    private void LegEnd(int index, int last, Vector3 dir)
+    {
+        StopBody();
+        pivotPoint = faceDetector?.GetStuckFaceTransform();
+        if (index != last)
+            HangOnPivot();
+        var pivot = pivotforPlayer!;
+        if (Physics.Raycast(pivot.Position - dir * 0.1f, dir, out var hit, 0.5f, wallLayer))
+        {
+            if (IsOn(hit, mirrorLayer))
+                PlayHitParticle(mirrorHitParticle, hit);
+            if (IsOn(hit, metalLayer))
+                PlayHitParticle(mattleHitParticle, hit);
+        }
+        Shake();
+    }
+
+    private void FinalLanding()
+    {
+        secondTargetPoint = null;
+        Transform.SetParent(null);
+        var pivot = pivotforPlayer!;
+        var face = faceDetector?.currentStuckFace ?? ArrowFace.None;
+        if (face != ArrowFace.None)
+            pivot.EulerAngles = new Vector3(0f, 0f, StuckFaceAngle(0f));
+        HangOnPivot();
+        isLaunched = false;
+        isTweening = false;
+        if (IsPlayerLancer)
+            GameSummary.Current.Landed();
+    }
+
+    /// <summary>Launches a clone lancer fresh from a multiplier gate along its own free direction.</summary>
+    public void LaunchOnStart()
+    {
+        Manager ??= GameManager.Instance;
+        var top = faceDetector?.topFace;
+        var bottom = faceDetector?.bottomFace;
+        if (arrowPos == 1)
+            pivotPoint = top;
+        else if (arrowPos == 0)
+            pivotPoint = bottom;
+        if (pivotPoint is not null)
+            HangOnPivotAt(pivotPoint);
+
+        isAiming = true;
+        ShowLines(true);
+        launchDir = faceDetector?.GetFreeDirection() ?? Transform.Up;
+        UpdateAimPreview();
+        isAiming = false;
+        ShowLines(false);
+        if (aimHit.Collider is not null)
+            LaunchTo(aimHit.Point);
+    }
+
+    /// <summary>The aim lock's turn towards <see cref="nextTarget"/> and its flight to the wall beyond.</summary>
+    public void AimTarget()
+    {
+        CancelInvoke(nameof(AimTarget));
+        moveTween?.Kill(false);
+        StopBody();
+        if (nextTarget is null)
+            return;
+        var position = Transform.Position;
+        var aimPoint = new Vector2(nextTarget.Position.X, nextTarget.Position.Y + 2.5f);
+        var a = MathF.Atan2(aimPoint.Y - position.Y, aimPoint.X - position.X) * Rotation.Rad2Deg;
+        var desired = modelForwardOffset + a;
+        var z = Transform.EulerAngles.Z;
+        var r = Math.Clamp((desired - z) - 360f * MathF.Floor((desired - z) / 360f), 0f, 360f);
+        var delta = r > 180f ? r - 360f : r;
+        rotateTween?.Kill(false);
+        var collider = GetComponent<Collider>();
+        if (collider is not null)
+            collider.IsTrigger = true;
+        rotateTween = Transform.TweenRotate(new Vector3(0f, 0f, z + delta), 0.15f).OnComplete(AimTargetFlight);
+    }
+
+    private void AimTargetFlight()
+    {
+        if (rb is not null)
+            rb.Velocity = Vector3.Zero;
+        launchDir = faceDetector?.GetFreeDirection() ?? Transform.Up;
+        UpdateAimPreview();
+        var pivot = pivotforPlayer!;
+        pivot.Position = aimHit.Point;
+        OntoPlayPlane(pivot);
+        pivot.EulerAngles = Transform.EulerAngles;
+        EndsToFlightPositions();
+        var collider = GetComponent<Collider>();
+        if (collider is not null)
+            collider.IsTrigger = false;
+        moveTween = Transform.TweenMove(aimHit.Point - launchDir * wallOffset, moveDuration)
+            .SetUpdate(TweenUpdate.Physics)
+            .SetEase(Ease.Linear)
+            .OnComplete(AimTargetLanding);
+    }
+
+    private void AimTargetLanding()
+    {
+        isBlend = false;
+        timer = 0f;
+        StopBody();
+        pivotPoint = faceDetector?.GetStuckFaceTransform();
+        HangOnPivot();
+        isTweening = false;
+        Shake();
+    }
+
+    /// <summary>Clones fly silently for the camera: only the player's and the opponents' landings shake it.</summary>
+    private void Shake()
+    {
+        if (!isCloneObj)
+            _shakeCamera?.ShakeCameraFunc();
+    }
+
+    private void StopBody()
+    {
+        if (rb is null)
+            return;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+    }
+
+    /// <summary>Makes the lancer a child of its pivot, on the pivot's axis, straightened when nearly upright.</summary>
+    private void HangOnPivot()
+    {
+        Transform.SetParent(pivotforPlayer);
+        Transform.LocalPosition = new Vector3(0f, Transform.LocalPosition.Y, 0f);
+        ResetRotation();
+    }
+
+    private void EndsToFlightPositions()
+    {
+        if (faceDetector?.bottomFace is { } bottom)
+            bottom.LocalPosition = new Vector3(0f, -1f, 0f);
+        if (faceDetector?.topFace is { } top)
+            top.LocalPosition = new Vector3(0f, 1f, 0f);
+    }
+
+    /// <summary>The lancer's angle about z seen from its stuck end; <paramref name="unchanged"/> when no end is stuck.</summary>
+    private float StuckFaceAngle(float unchanged) => faceDetector?.currentStuckFace switch
+    {
+        ArrowFace.TopIsStuck => Transform.EulerAngles.Z - 180f,
+        ArrowFace.BottomIsStuck => Transform.EulerAngles.Z,
+        _ => unchanged,
+    };
+
+    private void PlayHitParticle(ParticleSystem? particle, RaycastHit hit)
+    {
+        if (isCloneObj || particle is null)
+            return;
+        particle.Transform.Position = hit.Point + 0.01f * hit.Normal;
+        particle.Play();
+    }
+
+    private static void OntoPlayPlane(Transform t)
+    {
+        var p = t.Position;
+        t.Position = new Vector3(p.X, p.Y, PlayPlaneZ);
+    }
+}

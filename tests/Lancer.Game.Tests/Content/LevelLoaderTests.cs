@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Lancer.Engine.Storage;
+using Lancer.Game.Content;
+using Xunit;
+
+namespace Lancer.Game.Tests.Content;
+
+public sealed class LevelLoaderTests
+{
+    private const string Wall = """{ "kind": "wall", "x": 0, "y": -8, "width": 10, "height": 1 }""";
+
+    [Theory]
+    [InlineData("""{ "objects": [] }""", "\"spawn\"")]
+    [InlineData("""{ "spawn": { "x": 0 }, "objects": [] }""", "spawn: field \"y\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 } }""", "\"objects\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "door", "x": 0, "y": 0 } ] }""", "objects[0]: field \"kind\" is \"door\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "metal", "x": 0, "y": 0, "width": 2 } ] }""", "objects[0] (metal): field \"height\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall}, { "kind": "enemy", "x": 500, "y": 0 } ] }""", "objects[1] (enemy): field \"x\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "enemy", "x": 0, "y": 0, "width": 1 } ] }""", "objects[0] (enemy)")]
+    [InlineData("""{ "haveLongBg": true, "spawn": { "x": 0, "y": 0 }, "objects": [] }""", "\"camPos\"")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "camPos": { "x": 0, "y": 0, "scaleY": 0 }, "objects": [] }""", "camPos: field \"scaleY\"")]
+    public void A_wrong_level_names_the_file_the_object_and_the_field(string json, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json.Replace("{Wall}", Wall), "/x/Levels/Level_4.json"));
+        Assert.StartsWith("Level_4.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_misspelt_field_is_refused_with_its_path()
+    {
+        var e = Assert.Throws<JsonException>(() => LevelLoader.Parse("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "widht": 1, "height": 1 } ] }""", "Level_1.json"));
+        Assert.Contains("widht", e.Message);
+    }
+
+    [Fact]
+    public void A_good_level_keeps_its_settings_objects_and_solution()
+    {
+        var level = LevelLoader.Parse("""
+            { "name": "Test", "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
+              "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true } ],
+              "solution": { "angle": 270 } }
+            """.Replace("{Wall}", Wall), "Level_7.json");
+        Assert.Equal("Test", level.Name);
+        Assert.True(level.Settings.IsTreeTrunkLevel);
+        Assert.Equal(-90f, level.Spawn.Angle);
+        Assert.Equal(3, level.Objects.Count);
+        Assert.Equal(LevelObjectKind.Mirror, level.Objects[1].Kind);
+        Assert.Equal(45f, level.Objects[1].Angle);
+        Assert.True(level.Objects[2].Flip);
+        Assert.Equal(1, level.EnemyCount);
+        Assert.Equal(270f, level.SolutionAngle);
+    }
+
+    [Fact]
+    public void Total_levels_counts_the_shipped_files_from_zero()
+    {
+        using var game = new GameHarness(start: false);
+        Assert.Equal(10, GameStartup.CountLevels(game.Host.Runtime));
+    }
+}

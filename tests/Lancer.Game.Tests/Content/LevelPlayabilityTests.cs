@@ -1,0 +1,82 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Text;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Storage;
+using Lancer.Game.Content;
+using Lancer.Game.Enemies;
+using Lancer.Game.Flow;
+using Lancer.Game.Lancer;
+using Xunit;
+
+namespace Lancer.Game.Tests.Content;
+
+public sealed class LevelPlayabilityTests
+{
+    public static IEnumerable<object[]> Levels => Enumerable.Range(0, 10).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_designed_shot_flies_through_every_enemy_and_lands_inside_the_level(int levelNo)
+    {
+        using var game = new GameHarness(level: levelNo);
+        var definition = Resources.Load<LevelDefinition>("Levels/Level_" + levelNo)!;
+        Assert.NotNull(definition.SolutionAngle);
+        var lancer = game.Lancer;
+        var enemies = game.Level.allEnemies;
+        Assert.Equal(definition.EnemyCount, enemies.Length);
+
+        var onLine = EnemiesOnPreview(lancer, definition.SolutionAngle!.Value);
+        Assert.True(onLine.Count == enemies.Length, $"level {levelNo}: the designed shot passes {onLine.Count} of {enemies.Length} enemies; shots through all: {Solutions(lancer, enemies.Length)}");
+
+        var probes = enemies.Select(e => e.SceneObject.AddComponent<TriggerProbe>()).ToArray();
+        game.Press();
+        game.Host.StepFrames(3);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), $"level {levelNo}: the lancer did not land");
+        for (var i = 0; i < probes.Length; i++)
+            Assert.True(probes[i].Entered.Any(c => c.GetComponentInParent<PlayerArrowController>() == lancer), $"level {levelNo}: the flight missed enemy {i}");
+        var p = lancer.Transform.Position;
+        Assert.InRange(p.X, -4.6f, 4.6f);
+        Assert.NotEqual(ArrowFace.None, lancer.faceDetector!.currentStuckFace);
+    }
+
+    /// <summary>Points the lancer's pivot at <paramref name="angle"/> and answers which enemies the previewed path crosses.</summary>
+    private static HashSet<Enemy> EnemiesOnPreview(PlayerArrowController lancer, float angle)
+    {
+        lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, angle);
+        lancer.launchDir = lancer.faceDetector!.GetFreeDirection();
+        lancer.UpdateAimPreview();
+        var found = new HashSet<Enemy>();
+        var line = lancer.aimLine!;
+        var hits = new RaycastHit[16];
+        for (var i = 1; i < line.PositionCount; i++)
+        {
+            var a = line.GetPosition(i - 1);
+            var b = line.GetPosition(i);
+            var n = Physics.RaycastNonAlloc(a, b - a, hits, Vector3.Distance(a, b), lancer.enemyLayer, QueryTriggerInteraction.Collide);
+            for (var k = 0; k < n; k++)
+            {
+                var enemy = hits[k].Collider?.GetComponent<Enemy>();
+                if (enemy is not null)
+                    found.Add(enemy);
+            }
+        }
+        return found;
+    }
+
+    private static string Solutions(PlayerArrowController lancer, int enemyCount)
+    {
+        var original = lancer.pivotforPlayer!.EulerAngles.Z;
+        var text = new StringBuilder();
+        for (var a = 0f; a < 360f; a += 0.5f)
+        {
+            if (EnemiesOnPreview(lancer, a).Count == enemyCount)
+                text.Append(a).Append(' ');
+        }
+        lancer.pivotforPlayer.EulerAngles = new Vector3(0f, 0f, original);
+        return text.Length == 0 ? "none" : text.ToString();
+    }
+}

@@ -1,0 +1,60 @@
+using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
+using Lancer.Game.Flow;
+using Xunit;
+
+namespace Lancer.Game.Tests.Flow;
+
+public sealed class DataManagerTests
+{
+    [Fact]
+    public void A_fresh_installation_reads_the_first_run_defaults()
+    {
+        using var game = new GameHarness();
+        var data = DataManager.Instance!;
+        Assert.Equal(0, data.CurrentLevelNoGetSet);
+        Assert.Equal(0, data.CurrentLancerGetSet);
+        Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
+        Assert.True(data.GetLancerUnlocked(0));
+        for (var i = 1; i < DataManager.LancerCount; i++)
+            Assert.False(data.GetLancerUnlocked(i));
+        Assert.Equal(1, data.VibrateGetSet);
+        Assert.Equal(-20f, data.SoundGetSet);
+        Assert.Equal(-50f, data.MusicGetSet);
+        Assert.Equal(0, data.EnemyCounterGetSet);
+        Assert.False(data.LancerScreenShowCheck);
+    }
+
+    [Fact]
+    public void A_store_with_sound_but_no_music_keeps_music_absent()
+    {
+        using var game = new GameHarness(seedStore: s => s.SetFloat(DataManager.SoundKey, -80f));
+        Assert.False(game.Store.HasKey(DataManager.MusicKey));
+        Assert.Equal(0f, DataManager.Instance!.music);
+        Assert.Equal(-80f, DataManager.Instance.sound);
+    }
+
+    [Fact]
+    public void Setters_write_through_and_lancer_keys_are_plain_decimal()
+    {
+        using var game = new GameHarness();
+        var data = DataManager.Instance!;
+        data.CurrentLevelNoGetSet = 7;
+        data.SetLancerPref(3, 1);
+        Assert.Equal(7, game.Store.GetInt("CurrentLevelNo"));
+        Assert.Equal(1, game.Store.GetInt("Lancer3"));
+        Assert.True(data.GetLancerUnlocked(3));
+        data.SetLancerPref(3, 2);
+        Assert.False(data.GetLancerUnlocked(3));
+    }
+
+    [Fact]
+    public void The_data_manager_survives_a_reload_of_the_game_scene_and_stays_the_one_instance()
+    {
+        using var game = new GameHarness();
+        var first = DataManager.Instance;
+        game.Start();
+        Assert.Same(first, DataManager.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<DataManager>(includeInactive: true));
+    }
+}

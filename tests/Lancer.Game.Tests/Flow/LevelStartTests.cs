@@ -1,0 +1,30 @@
+using Lancer.Game.Flow;
+using Xunit;
+
+namespace Lancer.Game.Tests.Flow;
+
+public sealed class LevelStartTests
+{
+    [Fact]
+    public void Level_zero_straight_release_strikes_through_its_enemy_and_lands()
+    {
+        using var game = new GameHarness(level: 0);
+        Assert.Equal(0, game.Manager.CurrentLevelNo);
+        Assert.Equal(1, game.Level.EnemyCounter);
+        var lancer = game.Lancer;
+        var start = lancer.Transform.Position;
+
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.True(lancer.isAiming);
+        Assert.True(game.Level.allEnemies[0].IsTargeted);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(lancer.isTweening);
+        Assert.True(game.RunUntilLanded());
+        Assert.False(lancer.isLaunched);
+        Assert.True(lancer.Transform.Position.X > 4f, $"the lancer should land in the right wall, is at {lancer.Transform.Position} from {start}");
+        Assert.Equal(1, GameSummary.Current.Launches);
+        Assert.Equal(1, GameSummary.Current.Landings);
+    }
+}

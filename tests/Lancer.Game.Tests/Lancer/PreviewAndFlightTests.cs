@@ -1,0 +1,184 @@
+using System;
+using System.Numerics;
+using Lancer.Engine.Mathematics;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Flow;
+using Lancer.Game.Lancer;
+using Xunit;
+
+namespace Lancer.Game.Tests.Lancer;
+
+public sealed class PreviewAndFlightTests
+{
+    private static readonly Color Green = new(0f, 1f, 0f, 1f);
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    private static void AimAt(GameHarness game, float angle)
+    {
+        game.Lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, angle);
+        game.Press();
+        game.Host.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_line_between_two_parallel_mirrors_stops_after_100_bounces()
+    {
+        var level = GameHarness.FixtureLevel("""{ "x": -1.73, "y": -3, "angle": -90 }""", """
+            { "kind": "mirror", "x": -2, "y": -3, "width": 0.5, "height": 4 },
+            { "kind": "mirror", "x": 2, "y": -3, "width": 0.5, "height": 4 },
+            { "kind": "enemy", "x": 3.5, "y": -8 }
+            """);
+        using var game = new GameHarness(level: 0, levelJson: level);
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.Equal(PlayerArrowController.MaxBounces + 1, game.Lancer.aimLine!.PositionCount);
+        Assert.Equal(PlayerArrowController.MaxBounces + 1, game.Lancer.aimLineForMetal!.PositionCount);
+    }
+
+    [Fact]
+    public void Enemies_on_the_line_react_and_stop_when_the_line_moves_off_them()
+    {
+        using var game = new GameHarness(level: 0);
+        var enemy = game.Level.allEnemies[0];
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.True(enemy.IsTargeted);
+        Assert.Equal(Green, game.Lancer.aimLineForMetal!.StartColor);
+        Assert.Contains(enemy, game.Lancer.currentlyHitEnemies);
+
+        game.Lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, 300f);
+        game.Host.StepFrames(1);
+        Assert.False(enemy.IsTargeted);
+        Assert.Equal(Red, game.Lancer.aimLineForMetal.StartColor);
+        Assert.Empty(game.Lancer.currentlyHitEnemies);
+    }
+
+    [Fact]
+    public void An_enemy_beyond_a_metal_bounce_is_not_marked_but_the_flight_goes_through_it()
+    {
+        using var game = new GameHarness(level: 4);
+        var enemy = game.Level.allEnemies[0];
+        AimAt(game, 348.6f);
+        var lancer = game.Lancer;
+        Assert.Equal(3, lancer.aimLine!.PositionCount);
+        Assert.Equal(2, lancer.aimLineForMetal!.PositionCount);
+        Assert.False(enemy.IsTargeted);
+        Assert.Equal(Red, lancer.aimLineForMetal.StartColor);
+        Assert.Equal(lancer.transParentGreenColor, lancer.aimLine.StartColor);
+
+        var probe = enemy.SceneObject.AddComponent<TriggerProbe>();
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        Assert.NotEmpty(probe.Entered);
+    }
+
+    [Fact]
+    public void A_metal_bounce_ending_on_a_mirror_brings_the_lancer_back_to_where_it_started()
+    {
+        using var game = new GameHarness(level: 5);
+        var lancer = game.Lancer;
+        var start = lancer.pivotforPlayer!.Position;
+        AimAt(game, 270f);
+        Assert.Equal(start, lancer.secondTargetPoint);
+        Assert.Equal(start, lancer.aimLine!.GetPosition(lancer.aimLine.PositionCount - 1));
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        Assert.True(Vector3.Distance(start, lancer.Transform.Position) < 0.05f, $"landed at {lancer.Transform.Position}, started at {start}");
+        Assert.Null(lancer.secondTargetPoint);
+        Assert.Equal(ArrowFace.BottomIsStuck, lancer.faceDetector!.currentStuckFace);
+    }
+
+    [Fact]
+    public void A_release_onto_a_wall_is_one_leg_that_sticks_the_front_end_in()
+    {
+        using var game = new GameHarness(level: 0);
+        var lancer = game.Lancer;
+        game.Press();
+        game.Host.StepFrames(2);
+        var target = lancer.aimHit.Point;
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(lancer.isLaunched);
+        Assert.False(lancer.rb!.IsKinematic);
+        // 0.3 s of flight at 50 physics steps a second.
+        Assert.True(game.Host.RunUntil(() => !lancer.isTweening, 40));
+        Assert.False(lancer.isLaunched);
+        Assert.True(lancer.rb.IsKinematic);
+        Assert.Equal(ArrowFace.TopIsStuck, lancer.faceDetector!.currentStuckFace);
+        Assert.Same(lancer.faceDetector.topFace, lancer.pivotPoint);
+        Assert.Same(lancer.pivotforPlayer, lancer.Transform.Parent);
+        Assert.True(Vector3.Distance(target, lancer.Transform.Position) < 0.02f);
+        Assert.Equal(-lancer.faceDetector.topFace!.Up, lancer.faceDetector.GetFreeDirection());
+        Assert.True(Vector3.Dot(lancer.faceDetector.GetFreeDirection(), -Vector3.UnitX) > 0.99f, "the next flight leaves the wall");
+    }
+
+    [Fact]
+    public void A_release_onto_mirrors_flies_every_leg_with_a_stop_and_a_mirror_burst()
+    {
+        using var game = new GameHarness(level: 8);
+        var lancer = game.Lancer;
+        AimAt(game, 270f);
+        Assert.Equal(4, lancer.aimLine!.PositionCount);
+        var last = lancer.aimLine.GetPosition(3);
+        var lastLeg = Vector3.Normalize(last - lancer.aimLine.GetPosition(2));
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.Host.RunUntil(() => lancer.IsInvoking(nameof(PlayerArrowController.LaunchToSecondTarget)), 40));
+        Assert.True(lancer.isTweening);
+        Assert.True(lancer.rb!.IsKinematic, "the lancer rests at the first mirror");
+        Assert.True(lancer.mirrorHitParticle!.IsPlaying);
+        Assert.True(game.RunUntilLanded());
+        Assert.False(lancer.isLaunched);
+        Assert.True(Vector3.Distance(last, lancer.Transform.Position) < 0.05f, $"landed at {lancer.Transform.Position}, line ends at {last}");
+        Assert.True(MathF.Abs(Vector3.Dot(lancer.Transform.Up, lastLeg)) > 0.99f, $"the lancer lies along its last leg, up is {lancer.Transform.Up}");
+        Assert.True(Vector3.Dot(lancer.faceDetector!.GetFreeDirection(), lastLeg) < -0.99f, "its next flight leaves the wall it flew into");
+        Assert.Equal(1, GameSummary.Current.Landings);
+    }
+
+    [Fact]
+    public void A_clone_flies_its_own_line_without_hit_particles()
+    {
+        using var game = new GameHarness(level: 8);
+        var spawn = game.Level.SpawnPos!;
+        var cloneObject = EngineObject.Instantiate(game.Manager.CurrentClonePlayer!, spawn.Position, spawn.Rotation);
+        var clone = cloneObject.GetComponent<PlayerArrowController>()!;
+        Assert.True(clone.isCloneObj);
+        clone.LaunchOnStart();
+        Assert.True(clone.isTweening);
+        Assert.Equal(4, clone.aimLine!.PositionCount);
+        var played = false;
+        for (var i = 0; i < 120 && clone.isTweening; i++)
+        {
+            game.Host.StepFrames(1);
+            played |= clone.mirrorHitParticle!.IsPlaying;
+        }
+        Assert.False(clone.isTweening);
+        Assert.False(played);
+        Assert.Equal(0, GameSummary.Current.Launches);
+        Assert.NotSame(game.Lancer.currentlyHitEnemies, clone.currentlyHitEnemies);
+    }
+
+    [Fact]
+    public void The_players_landing_shakes_the_camera_and_a_clones_does_not()
+    {
+        using var game = new GameHarness(level: 0);
+        var camera = game.Manager.cam!;
+        var rest = camera.LocalRotation;
+        var spawn = game.Level.SpawnPos!;
+        var clone = EngineObject.Instantiate(game.Manager.CurrentClonePlayer!, spawn.Position, spawn.Rotation).GetComponent<PlayerArrowController>()!;
+        clone.LaunchOnStart();
+        Assert.True(game.Host.RunUntil(() => !clone.isTweening, 60));
+        game.Host.StepFrames(2);
+        Assert.Equal(rest, camera.LocalRotation);
+
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        game.Host.StepFrames(1);
+        Assert.NotEqual(rest, camera.LocalRotation);
+    }
+}
