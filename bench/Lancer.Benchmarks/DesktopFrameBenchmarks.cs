@@ -15,8 +15,8 @@ namespace Lancer.Benchmarks;
 /// <summary>
 /// One frame of the demo scene with 200 extra meshes, 2,000 particles and 50 panels, through the engine and our
 /// renderer, against a bare raylib loop drawing the same number of meshes, particle quads and panels. Needs a
-/// display: run under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The panels are plain rectangles in both
-/// loops until the UI renderer is wired into the host.
+/// display: run under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. Our frame draws the demo's UI panel (50
+/// elements) through the UI renderer; the bare loop draws 50 rounded panels, 20 of them with a line of text.
 /// </summary>
 [MemoryDiagnoser]
 public unsafe class DesktopFrameBenchmarks
@@ -30,6 +30,9 @@ public unsafe class DesktopFrameBenchmarks
     private EngineRuntime _runtime = null!;
     private RenderWorld _world = null!;
     private SceneRenderer _renderer = null!;
+    private Lancer.Desktop.UI.FontLibrary _fonts = null!;
+    private Lancer.Desktop.UI.UiRenderer _ui = null!;
+    private Font _bareFont;
     private Letterbox _box;
 
     private GpuMeshes _bareMeshes = null!;
@@ -55,6 +58,9 @@ public unsafe class DesktopFrameBenchmarks
         _runtime.LoadSceneNow("Bench");
         _world = RenderWorld.Of(_runtime);
         _renderer = new SceneRenderer();
+        _fonts = Lancer.Desktop.UI.FontLibrary.Load();
+        _ui = new Lancer.Desktop.UI.UiRenderer(_fonts);
+        _bareFont = _fonts.Pick(28f, bold: false);
         // Warm up: upload meshes and textures, let every particle buffer reach its steady size.
         for (var i = 0; i < 300; i++)
             OurFrame();
@@ -92,6 +98,7 @@ public unsafe class DesktopFrameBenchmarks
     public void Cleanup()
     {
         _renderer.Dispose();
+        _fonts.Dispose();
         _runtime.Dispose();
         _bareMeshes.Dispose();
         Raylib.CloseWindow();
@@ -100,6 +107,18 @@ public unsafe class DesktopFrameBenchmarks
     /// <summary>The engine's frame and our renderer (what the window host does each frame).</summary>
     [Benchmark]
     public void OurFrame()
+    {
+        _runtime.RunFrame(1f / 60f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer.Draw(_world, _box, Width, Height);
+        _ui.Draw(_runtime, new Rectangle(_box.X, _box.Y, _box.Width, _box.Height));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Our frame with the bare loop's 50 plain panels in place of the UI renderer: the 3D side alone.</summary>
+    [Benchmark]
+    public void OurSceneWithPlainPanels()
     {
         _runtime.RunFrame(1f / 60f);
         Raylib.BeginDrawing();
@@ -142,14 +161,14 @@ public unsafe class DesktopFrameBenchmarks
         Raylib.EndDrawing();
     }
 
-    private static void DrawPanels()
+    private void DrawPanels()
     {
         for (var i = 0; i < Panels; i++)
         {
-            var x = 10 + (i % 5) * 105;
-            var y = 500 + (i / 5) * 45;
-            Raylib.DrawRectangle(x, y, 95, 36, new Color(20, 24, 40, 180));
-            Raylib.DrawRectangleLines(x, y, 95, 36, new Color(230, 230, 240, 255));
+            var rect = new Rectangle(10 + (i % 5) * 105, 400 + (i / 5) * 45, 95, 36);
+            Raylib.DrawRectangleRounded(rect, 0.3f, 6, new Color(20, 24, 40, 230));
+            if (i % 5 < 2)
+                Raylib.DrawTextEx(_bareFont, "Level", new Vector2(rect.X + 8, rect.Y + 4), 28f, 0f, Color.RayWhite);
         }
     }
 }

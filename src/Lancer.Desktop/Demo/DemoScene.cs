@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Lancer.Desktop.Hosting;
 using Lancer.Engine.Mathematics;
+using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
@@ -40,14 +41,18 @@ internal static class DemoScene
         outline.SetFloat(Material.OutlineWidthProperty, 0.05f);
         var cube = Solid("Cube", MeshFactory.Cube(1.4f), outline, new Vector3(-2.2f, 1.6f, 0f));
         cube.Transform.EulerAngles = new Vector3(20f, 35f, 0f);
+        // Colliders give the F3 physics view something to show.
+        cube.AddComponent<BoxCollider>().Size = new Vector3(1.4f);
 
         var glow = new Material(Shader.Lit, "Glow") { Color = new Color(0.25f, 0.85f, 1f) };
         glow.EnableKeyword(Material.EmissionKeyword);
         glow.SetColor(Material.EmissionColorProperty, new Color(0.1f, 0.45f, 0.6f));
-        Solid("Sphere", MeshFactory.Sphere(0.8f), glow, new Vector3(2.2f, 1.6f, 0f));
+        Solid("Sphere", MeshFactory.Sphere(0.8f), glow, new Vector3(2.2f, 1.6f, 0f)).AddComponent<SphereCollider>().Radius = 0.8f;
 
         var dissolve = new Material(Shader.Dissolve, "Dissolve") { Color = new Color(0.75f, 0.3f, 0.85f) };
-        Solid("Capsule", MeshFactory.Capsule(0.6f, 2.2f), dissolve, new Vector3(-2.2f, -1.2f, 0f));
+        var capsule = Solid("Capsule", MeshFactory.Capsule(0.6f, 2.2f), dissolve, new Vector3(-2.2f, -1.2f, 0f)).AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.6f;
+        capsule.Height = 2.2f;
 
         var scroll = new Material(Shader.Lit, "Stripes") { MainTexture = Texture.Stripes(new Color(0.95f, 0.85f, 0.3f), new Color(0.2f, 0.2f, 0.25f)) };
         scroll.SetTextureScale(Material.MainTextureProperty, new Vector2(3f, 1f));

@@ -51,14 +51,6 @@ internal sealed class DesktopHooks : System.IDisposable
         _ui.Draw(runtime, playAreaRectangle);
     }
 
-    /// <summary>The debug overlay's physics lines: body count, and the collider shapes drawn over the scene.</summary>
-    public static void DrawPhysicsDebug(EngineRuntime runtime, int x, int y, int fontSize)
-    {
-        // Wired when physics lands: its world's body count here, its debug shapes in the 3D pass.
-        _ = runtime;
-        Raylib.DrawText("bodies -", x, y, fontSize, Color.RayWhite);
-    }
-
     public void Dispose()
     {
         _audio.Dispose();

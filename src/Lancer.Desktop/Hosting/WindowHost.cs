@@ -77,6 +77,8 @@ internal static class WindowHost
         using var renderer = new SceneRenderer();
         using var hooks = DesktopHooks.Open();
         var overlay = new DebugOverlay();
+        var physicsDebug = new PhysicsDebugDrawer();
+        Action drawPhysicsDebug = () => physicsDebug.Draw(runtime);
         var input = new InputMapper();
         var replay = options.Replay is { } file ? new ReplayPlayer(file) : null;
         input.PointerEnabled = replay is null;
@@ -105,9 +107,8 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), overlay.Visible ? drawPhysicsDebug : null);
             hooks.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
-            ImmediateGuiPainter.Draw(box);
             overlay.Draw(runtime, renderer.Stats, box, dt);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {

@@ -79,8 +79,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The soft dot particles are drawn with when their material has no texture.</summary>
     public Texture2D ParticleTexture => _textures.Dot;
 
-    /// <summary>Draws every live camera's view of <paramref name="world"/> into <paramref name="playArea"/> (window pixels).</summary>
-    public void Draw(RenderWorld world, Letterbox playArea, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws every live camera's view of <paramref name="world"/> into <paramref name="playArea"/> (window pixels);
+    /// <paramref name="overlay3D"/>, when given, draws over each camera's view in raylib space (debug shapes).
+    /// </summary>
+    public void Draw(RenderWorld world, Letterbox playArea, int screenWidth, int screenHeight, Action? overlay3D = null)
     {
         Stats.Reset();
         if (playArea.IsEmpty)
@@ -98,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Begin(_cameras[c], playArea, screenHeight);
             DrawWorld(world);
+            overlay3D?.Invoke();
             End(screenWidth, screenHeight);
         }
         _meshes.EndFrame();

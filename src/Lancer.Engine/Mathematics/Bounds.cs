@@ -3,13 +3,14 @@ using System.Numerics;
 
 namespace Lancer.Engine.Mathematics;
 
-/// <summary>An axis-aligned box given by its centre and half-size (extents), in world or local units.</summary>
+/// <summary>An axis-aligned box given by its centre and half-size (extents), in world or local units: renderer and collider bounds.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>A box of <paramref name="size"/> (a negative side counts as its length) around <paramref name="center"/>.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
-        Extents = size * 0.5f;
+        Extents = Vector3.Abs(size) * 0.5f;
     }
 
     public Vector3 Center { get; set; }

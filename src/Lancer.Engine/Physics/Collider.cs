@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Lancer.Engine.Hosting;
+using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Engine.Physics;

@@ -65,12 +65,14 @@ public static class StrikeTemplates
         var back = MeshFactory.Tinted(MeshFactory.Box(new Vector3(BannerPixel * 1.5f, BannerPixel * 1.5f, BannerPixel * 1.6f)), new Color(0.16f, 0.08f, 0.12f));
         var lineHeight = (VoxelFont.Height + 2) * BannerPixel;
         var top = (lines.Length - 1) * lineHeight * 0.5f;
+        var widest = 0f;
         for (var l = 0; l < lines.Length; l++)
         {
             var text = lines[l];
             // The second line is drawn bigger: it is the word the player reads first.
             var scale = l == lines.Length - 1 ? 1.25f : 1f;
             var width = VoxelFont.Width(text) * BannerPixel * scale;
+            widest = System.MathF.Max(widest, width);
             var origin = new Vector2(-width * 0.5f, top - l * lineHeight * 1.1f);
             foreach (var (x, y) in VoxelFont.Pixels(text))
             {
@@ -81,9 +83,12 @@ public static class StrikeTemplates
                 parts.Add((back, s * Matrix4x4.CreateTranslation(p + new Vector3(0f, -0.04f, BannerPixel * 0.7f))));
             }
         }
-        Build.Shape(root.Transform, "Letters", MeshFactory.Combine(parts, name), BannerMaterial, Vector3.Zero);
-        Build.Burst(Build.Child(root.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
-        root.AddComponent<KillBanner>();
+        var content = Build.Child(root.Transform, "Content", Vector3.Zero);
+        Build.Shape(content.Transform, "Letters", MeshFactory.Combine(parts, name), BannerMaterial, Vector3.Zero);
+        Build.Burst(Build.Child(content.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
+        var banner = root.AddComponent<KillBanner>();
+        banner.content = content.Transform;
+        banner.halfWidth = widest * 0.5f;
         return root;
     }
 

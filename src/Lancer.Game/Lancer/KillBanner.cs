@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
+using EngineCamera = Lancer.Engine.Rendering.Camera;
 
 namespace Lancer.Game.Lancer;
 
@@ -22,6 +23,15 @@ public sealed class KillBanner : Behaviour
     /// <summary>How far the banner rises over its life, in world units.</summary>
     public float rise = 1.2f;
 
+    /// <summary>The letters, shifted sideways to stay on screen while the banner itself stays where it was put.</summary>
+    public Transform? content;
+
+    /// <summary>Half the width of the letters, in world units.</summary>
+    public float halfWidth;
+
+    /// <summary>How close to the screen's side the letters may come, as a share of its width.</summary>
+    public float screenMargin = 0.03f;
+
     private Sequence? _life;
     private bool _leaving;
 
@@ -33,6 +43,7 @@ public sealed class KillBanner : Behaviour
             if (!ReferenceEquals(older, this))
                 older.Leave();
         }
+        KeepOnScreen();
         var t = Transform;
         var size = t.LocalScale;
         t.LocalScale = Vector3.Zero;
@@ -47,6 +58,25 @@ public sealed class KillBanner : Behaviour
             .OnComplete(() => Destroy(SceneObject));
     }
 
+    private void KeepOnScreen()
+    {
+        var camera = EngineCamera.Main;
+        if (content is null || camera is null || halfWidth <= 0f)
+            return;
+        var centre = content.Position;
+        var left = camera.WorldToViewportPoint(centre - new Vector3(halfWidth, 0f, 0f)).X;
+        var right = camera.WorldToViewportPoint(centre + new Vector3(halfWidth, 0f, 0f)).X;
+        if (right - left <= 1e-4f)
+            return;
+        var worldPerScreen = 2f * halfWidth / (right - left);
+        var shift = 0f;
+        if (right > 1f - screenMargin)
+            shift = (1f - screenMargin - right) * worldPerScreen;
+        else if (left < screenMargin)
+            shift = (screenMargin - left) * worldPerScreen;
+        content.Position = centre + new Vector3(shift, 0f, 0f);
+    }
+
     /// <summary>Shrinks the banner away now.</summary>
     public void Leave()
     {
@@ -54,8 +84,9 @@ public sealed class KillBanner : Behaviour
             return;
         _leaving = true;
         _life?.Kill(false);
+        // Quicker than the banner's own end, so a streak's banners barely overlap.
         _life = Tweens.Sequence()
-            .Append(Transform.TweenScale(Vector3.Zero, shrinkDuration).SetEase(Ease.InBack))
+            .Append(Transform.TweenScale(Vector3.Zero, shrinkDuration * 0.5f).SetEase(Ease.InQuad))
             .SetRealTime()
             .SetTarget(this)
             .OnComplete(() => Destroy(SceneObject));
