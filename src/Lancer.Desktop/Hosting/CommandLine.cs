@@ -1,6 +1,7 @@
 using System;
 using System.CommandLine;
 using System.IO;
+using Lancer.Clients.RemoteConfig;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -27,11 +28,12 @@ internal static class CommandLine
         var seconds = new Option<float?>("--seconds") { Description = "Run this long after the replay ends, then quit (headless default: until the scene reloads after a win or a loss, at most 5)", HelpName = "S" };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
         };
 
         var parse = root.Parse(args);
@@ -72,11 +74,23 @@ internal static class CommandLine
                 SummaryPath = result.GetValue(summary),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
+                RemoteConfig = result.GetValue(remoteConfig),
             };
             var problem = options.Validate();
             if (problem is null)
             {
                 options = options with { Replay = LaunchOptions.LoadReplay(options.ReplayPath, out problem) };
+            }
+            if (problem is null && options.RemoteConfig is { } source)
+            {
+                try
+                {
+                    RemoteConfigSource.Parse(source);
+                }
+                catch (ArgumentException e)
+                {
+                    problem = $"--remote-config: {e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal)}";
+                }
             }
             if (problem is not null)
             {

@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Firebase;
+using Lancer.Clients.RemoteConfig;
 using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
@@ -54,6 +56,10 @@ internal sealed class GameSession : IDisposable
             preferences.SetInt("CurrentLancer", lancer);
         if (options.Level is not null || options.Lancer is not null)
             preferences.Save();
+
+        // The SDK's remote configuration and its dependency check read their sources before the game starts.
+        RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
+        FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();

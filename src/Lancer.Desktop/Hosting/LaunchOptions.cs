@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
     public string? SummaryPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where remote configuration comes from: an http(s) URL or a file; null for the settings file or the shipped document.</summary>
+    public string? RemoteConfig { get; init; }
     public float? ScreenshotAt { get; init; }
 
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
