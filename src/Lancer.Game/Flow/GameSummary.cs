@@ -33,9 +33,18 @@ public sealed class GameSummary
 
     private bool _outcomeReached;
 
-    internal void LevelStarted(int levelNo) => Level = levelNo;
+    // The level and its enemy count describe the attempt that reached the outcome, not the next one the reload starts.
+    internal void LevelStarted(int levelNo)
+    {
+        if (!_outcomeReached)
+            Level = levelNo;
+    }
 
-    internal void EnemiesCounted(int count) => Enemies = count;
+    internal void EnemiesCounted(int count)
+    {
+        if (!_outcomeReached)
+            Enemies = count;
+    }
 
     internal void Launched() => Launches++;
 

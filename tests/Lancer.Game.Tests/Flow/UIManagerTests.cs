@@ -278,7 +278,10 @@ public sealed class UIManagerTests
         using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 4));
         KillOnlyEnemy(game);
         game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600);
+        game.Host.AdvanceSeconds(0.5f); // the reload starts the next level; the summary still describes the won one
         var summary = RunSummary.Of(game.Host.Runtime).ToJson();
+        Assert.Contains("\"level\": 0", summary, StringComparison.Ordinal);
+        Assert.Contains("\"enemies\": 1", summary, StringComparison.Ordinal);
         Assert.Contains("\"killed\": 1", summary, StringComparison.Ordinal);
         Assert.Contains("\"outcome\": \"won\"", summary, StringComparison.Ordinal);
         Assert.Contains("\"savedLevel\": 1", summary, StringComparison.Ordinal);
