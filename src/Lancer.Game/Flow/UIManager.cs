@@ -124,6 +124,7 @@ public sealed class UIManager : Behaviour
     {
         GameMangerScript?.IntializeData();
         Invoke(RestartBtnON, RestartButtonDelay);
+        MonetizationServices.Ads.ShowBanner();
         levelStartTime = Time.RealtimeSinceStartup;
         isLevelTimerRunning = true;
     }
