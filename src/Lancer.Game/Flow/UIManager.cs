@@ -296,7 +296,7 @@ public sealed class UIManager : Behaviour
         if (_LoadingScreenManager is not null)
             _LoadingScreenManager.LoadScene(SceneManager.ActiveSceneName);
         else
-            NextBtn();
+            NextBtn(); // a screen without the loading overlay still restarts the retry it has just counted
     }
 
     /// <summary>Whole seconds of real time since the level started, once; 0 when the timer is not running.</summary>
