@@ -46,7 +46,8 @@ public sealed class CameraZoomAndFocusByPosition : Behaviour
         originalPosition = cameraTransform.Position;
         var onScreen = camera.WorldToScreenPoint(focus.Position);
         // The same screen point, zoomDistance short of the focus: the focus stays where it is on the screen and
-        // grows as the camera closes in on it.
+        // grows as the camera closes in on it. A point zoomDistance beyond the focus would carry the camera past
+        // it, leaving the focus behind the lens for the whole hold.
         var zoomed = camera.ScreenToWorldPoint(new Vector3(onScreen.X, onScreen.Y, onScreen.Z - zoomDistance));
 
         focusSequence = Tweens.Sequence();

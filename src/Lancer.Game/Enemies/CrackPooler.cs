@@ -45,10 +45,12 @@ public sealed class CrackPooler : Behaviour
     /// <summary>A free crack decal, still inactive, for the caller to place and activate; null when every decal is placed or fading.</summary>
     public SceneObject? GetPooledObject()
     {
+        // Every decal of the pool counts, also those past poolSize: a larger pool is allowed, and its placed marks
+        // take the same room.
         var placed = 0;
-        for (var i = 0; i < poolSize; i++)
+        foreach (var decal in pool)
         {
-            if (pool[i] is { ActiveInHierarchy: true })
+            if (decal is { ActiveInHierarchy: true })
                 placed++;
         }
         // A fading decal is still active, so it counts as placed and as fading: recycling keeps ahead of the marks

@@ -4,13 +4,14 @@ using System.Globalization;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
+using Lancer.Sdk.Core;
 
 namespace Lancer.Game.Flow;
 
 /// <summary>
-/// The game scene's loading overlay, used by the restart action: it shows the overlay, fills its bar and
-/// percentage over 2 s and then reloads the scene. The fill follows real time, so a restart during slow motion
-/// (or while the game is paused) still takes 2 s.
+/// The game scene's loading overlay, used by the restart action: it shows the overlay and a medium-rectangle ad,
+/// fills its bar and percentage over 2 s, hides the ad and then reloads the scene. The fill follows real time, so a
+/// restart during slow motion (or while the game is paused) still takes 2 s.
 /// </summary>
 public sealed class LoadingScreenManager : Behaviour
 {
@@ -39,6 +40,7 @@ public sealed class LoadingScreenManager : Behaviour
     public void LoadScene(string sceneName)
     {
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        MonetizationServices.Ads.ShowMRec();
         StartCoroutine(Loading(sceneName, LoadingDuration));
     }
 
@@ -58,6 +60,7 @@ public sealed class LoadingScreenManager : Behaviour
             // the loop without loading and the overlay would stay up for good.
             if (time >= duration)
             {
+                MonetizationServices.Ads.HideMRec();
                 yield return new WaitForSecondsRealtime(LoadDelay);
                 SceneManager.LoadSceneAsync(sceneName);
                 yield return null;

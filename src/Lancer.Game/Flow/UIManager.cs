@@ -24,6 +24,12 @@ public sealed class UIManager : Behaviour
     /// <summary>The remote switch of the level-progress bar.</summary>
     public const string ProgressBarShowKey = "ProgressBarShow";
 
+    /// <summary>The remote level (one-based) from which a restart may show an interstitial.</summary>
+    public const string RestartAdShowKey = "RestartAdShow";
+
+    /// <summary>The interstitial placement of the restart action.</summary>
+    public const string RestartAdPlacement = "Gameplay_Restart_Ad";
+
     /// <summary>The level label's text before the level number.</summary>
     public const string LevelLabelPrefix = "LEVEL ";
 
@@ -124,6 +130,7 @@ public sealed class UIManager : Behaviour
     {
         GameMangerScript?.IntializeData();
         Invoke(RestartBtnON, RestartButtonDelay);
+        MonetizationServices.Ads.ShowBanner();
         levelStartTime = Time.RealtimeSinceStartup;
         isLevelTimerRunning = true;
     }
@@ -284,10 +291,12 @@ public sealed class UIManager : Behaviour
     public void Restart()
     {
         AddRetryCount();
+        if (MonetizationServices.Remote.GetRemoteValue<float>(RestartAdShowKey) <= SavedLevel + 1)
+            MonetizationServices.Ads.ShowInterstitial(RestartAdPlacement);
         if (_LoadingScreenManager is not null)
             _LoadingScreenManager.LoadScene(SceneManager.ActiveSceneName);
         else
-            NextBtn();
+            NextBtn(); // a screen without the loading overlay still restarts the retry it has just counted
     }
 
     /// <summary>Whole seconds of real time since the level started, once; 0 when the timer is not running.</summary>

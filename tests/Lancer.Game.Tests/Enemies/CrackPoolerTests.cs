@@ -103,6 +103,20 @@ public sealed class CrackPoolerTests : System.IDisposable
     }
 
     [Fact]
+    public void Marks_placed_past_the_driven_size_still_take_room_and_start_recycling()
+    {
+        // A pool larger than it is driven with: decals 17 to 19 lie past poolSize but are on walls all the same.
+        _pooler.poolSize = 4;
+        _pooler.minInactiveCount = 1;
+        foreach (var index in new[] { 0, 17, 18, 19 })
+            Decal(index).SetActive(true);
+
+        Assert.Equal(1, Place()); // 4 placed leave none of the 4 free, so the first placed one starts fading
+        Assert.True(IsFading(0));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
     public void The_pool_publishes_itself_while_it_lives()
     {
         Assert.NotNull(CrackPooler.Instance);
