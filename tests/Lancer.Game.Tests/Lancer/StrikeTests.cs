@@ -76,13 +76,16 @@ public sealed class StrikeTests
             Assert.Equal(new[] { "TripleKill" }, Banners());
         }
 
-        // Higher up the wall the same flight meets the enemy's head.
-        var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(0f));
+        // Higher up the wall the same flight meets the enemies' heads: each strike adds the head-shot banner,
+        // and the second strike's two banners stay up together.
+        var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(-1.5f, 1.5f));
         using (var game = new GameHarness(level: 0, levelJson: high))
         {
             Fly(game);
+            Assert.Equal(2, game.Lancer.enemyCounterInOnShot);
             Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead, $"struck {game.Lancer.nearest.Name}");
-            Assert.Equal(new[] { "HeadShot" }, Banners());
+            game.Host.AdvanceSeconds(0.3f);
+            Assert.Equal(new[] { "DoubleKill", "HeadShot" }, Banners());
         }
     }
 
