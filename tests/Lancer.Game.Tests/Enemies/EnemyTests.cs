@@ -145,7 +145,9 @@ public sealed class EnemyTests
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
         Assert.True(enemy.SmokeParticle!.ActiveSelf);
-        game.Host.AdvanceSeconds(1.05f);
+        game.Host.AdvanceSeconds(0.4f);
+        Assert.Equal(1f, enemy.dissolveAmount);
+        game.Host.AdvanceSeconds(0.65f);
         Assert.False(enemy.SmokeParticle.ActiveSelf);
         Assert.False(enemy.EyeParent!.ActiveSelf);
         var burnt = EngineObject.FindObjectsOfType<Ragdoll>().Select(r => r.SceneObject).Single(o => o.Name.StartsWith("BurntRagdoll", System.StringComparison.Ordinal));
