@@ -85,6 +85,8 @@ public sealed class EnemyTests
         Assert.All(enemies, e => Assert.Equal(Light, e.hip!.Layer));
         Assert.All(enemies, e => Assert.True(e.BrainMesh!.ActiveSelf));
         Assert.True(game.Manager.CheckLastEnemyForPlayer());
+        // The chain's dead count before the enemy that started it, so its decrement ends the level on its brain.
+        Assert.Same(enemies[0].BrainMesh!.Transform, UIManager.Instance!.CamFocusTarget);
     }
 
     private static int FireBalls() =>
