@@ -285,6 +285,7 @@ public sealed class Enemy : Behaviour
                 ElectricSkeleton();
                 break;
             case LancerType.Fire:
+                Tweens.To(() => dissolveAmount, value => dissolveAmount = value, 1f, 1f / 3f).SetTarget(this);
                 SmokeParticle?.SetActive(true);
                 Invoke(InstantiateFireRagdoll, 1f);
                 break;

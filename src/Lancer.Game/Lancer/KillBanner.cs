@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lancer.Engine.Scenes;
+using Lancer.Engine.Timing;
 using Lancer.Engine.Tweening;
 using EngineCamera = Lancer.Engine.Rendering.Camera;
 
@@ -34,13 +35,17 @@ public sealed class KillBanner : Behaviour
 
     private Sequence? _life;
     private bool _leaving;
+    private int _shownFrame;
+
+    protected override void Awake() => _shownFrame = Time.FrameCount;
 
     protected override void Start()
     {
-        // A new banner of a streak replaces the one before instead of covering it.
+        // A new banner of a streak replaces the one before instead of covering it. Banners of the same strike (a
+        // head shot and its streak banner) are shown together, so only banners from earlier frames leave.
         foreach (var older in FindObjectsOfType<KillBanner>())
         {
-            if (!ReferenceEquals(older, this))
+            if (!ReferenceEquals(older, this) && older._shownFrame < _shownFrame)
                 older.Leave();
         }
         KeepOnScreen();

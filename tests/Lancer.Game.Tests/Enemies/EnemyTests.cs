@@ -85,6 +85,8 @@ public sealed class EnemyTests
         Assert.All(enemies, e => Assert.Equal(Light, e.hip!.Layer));
         Assert.All(enemies, e => Assert.True(e.BrainMesh!.ActiveSelf));
         Assert.True(game.Manager.CheckLastEnemyForPlayer());
+        // The chain's dead count before the enemy that started it, so its decrement ends the level on its brain.
+        Assert.Same(enemies[0].BrainMesh!.Transform, UIManager.Instance!.CamFocusTarget);
     }
 
     private static int FireBalls() =>
@@ -145,7 +147,9 @@ public sealed class EnemyTests
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
         Assert.True(enemy.SmokeParticle!.ActiveSelf);
-        game.Host.AdvanceSeconds(1.05f);
+        game.Host.AdvanceSeconds(0.4f);
+        Assert.Equal(1f, enemy.dissolveAmount);
+        game.Host.AdvanceSeconds(0.65f);
         Assert.False(enemy.SmokeParticle.ActiveSelf);
         Assert.False(enemy.EyeParent!.ActiveSelf);
         var burnt = EngineObject.FindObjectsOfType<Ragdoll>().Select(r => r.SceneObject).Single(o => o.Name.StartsWith("BurntRagdoll", System.StringComparison.Ordinal));

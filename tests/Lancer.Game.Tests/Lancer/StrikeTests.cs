@@ -76,13 +76,16 @@ public sealed class StrikeTests
             Assert.Equal(new[] { "TripleKill" }, Banners());
         }
 
-        // Higher up the wall the same flight meets the enemy's head.
-        var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(0f));
+        // Higher up the wall the same flight meets the enemies' heads: each strike adds the head-shot banner,
+        // and the second strike's two banners stay up together.
+        var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(-1.5f, 1.5f));
         using (var game = new GameHarness(level: 0, levelJson: high))
         {
             Fly(game);
+            Assert.Equal(2, game.Lancer.enemyCounterInOnShot);
             Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead, $"struck {game.Lancer.nearest.Name}");
-            Assert.Equal(new[] { "HeadShot" }, Banners());
+            game.Host.AdvanceSeconds(0.3f);
+            Assert.Equal(new[] { "DoubleKill", "HeadShot" }, Banners());
         }
     }
 
@@ -181,18 +184,24 @@ public sealed class StrikeTests
         Assert.False(lancer.FireParticle!.ActiveSelf || lancer.ElectricParticle!.ActiveSelf || lancer.AimLockParticle!.ActiveSelf || lancer.IceLockParticle!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_players_lancer_dies_once_and_loses_the_level()
+    [Theory]
+    [InlineData(false, false, "lost", 1)] // the player's own lancer loses the level
+    [InlineData(true, false, "won", 0)] // an opponent counts against the level's enemies; the last one wins it
+    [InlineData(false, true, "none", 1)] // a clone never ends the level
+    public void A_lancer_dies_once_and_its_death_decides_the_level_by_whose_lancer_it_is(bool ai, bool clone, string outcome, int enemiesLeft)
     {
         using var game = new GameHarness(level: 0);
         var lancer = game.Lancer;
+        lancer.isAIObj = ai;
+        lancer.isCloneObj = clone;
         lancer.DieByOpponent(null);
         lancer.DieByOpponent(null);
         game.Host.StepFrames(1);
         Assert.True(lancer.isDead);
         Assert.False(lancer.SceneObject.ActiveSelf);
         Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.Parent is null && t.Name.StartsWith("BrokenLancer", System.StringComparison.Ordinal) && !t.Name.Contains("Burst"));
-        Assert.Equal("lost", GameSummary.Current.Outcome);
+        Assert.Equal(outcome, GameSummary.Current.Outcome);
+        Assert.Equal(enemiesLeft, game.Level.EnemyCounter);
         Assert.False(game.Level.allEnemies[0].isDead);
     }
 
