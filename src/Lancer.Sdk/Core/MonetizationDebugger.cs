@@ -38,7 +38,7 @@ internal sealed class MonetizationDebugger : Behaviour
 
     protected override void OnGUI()
     {
-        // The invisible style is the transparent white of the original: not drawn, but it takes taps.
+        // Drawn in fully transparent white (the invisible style): nothing shows, but the rectangle still takes taps.
         if (!ImmediateGui.Button(_buttonRect, Label, ImmediateGuiStyle.Invisible))
             return;
         logsCount++;

@@ -63,6 +63,9 @@ public static class RemoteConfigManager
         // Nothing registered and nothing fetched: the settings keep their values.
         if (string.IsNullOrEmpty(json))
             return;
+        // This runs inside the fetch-result event and on the first read of the settings by the ads manager or the
+        // internet panel: a text from the server that does not parse is reported and the last good settings stay
+        // in force, instead of throwing into the other listeners or the reader.
         try
         {
             m_Configuration.OverwriteFromJson(json);
