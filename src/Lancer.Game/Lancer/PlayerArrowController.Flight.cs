@@ -82,7 +82,7 @@ public sealed partial class PlayerArrowController
         Invoke(LaunchToSecondTarget, PauseBeforeFurtherLegs);
         if (IsOn(aimHit, mirrorLayer))
             PlayHitParticle(mirrorHitParticle, aimHit);
-        else if (IsOn(aimHit, metalLayer))
+        if (IsOn(aimHit, metalLayer))
             PlayHitParticle(mattleHitParticle, aimHit);
         Shake();
     }
