@@ -242,6 +242,8 @@ public sealed partial class PlayerArrowController
         CrackFunc(aimHit);
         isTweening = false;
         StickToWall();
+        if (IsPlayerLancer)
+            GameSummary.Current.Landed();
         Shake();
     }
 
