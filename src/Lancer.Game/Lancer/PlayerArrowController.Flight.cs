@@ -119,6 +119,8 @@ public sealed partial class PlayerArrowController
 
     private void LegStart(Vector3 end, Vector3 dir)
     {
+        // Every leg flies with a live body, as the first does, so the collider meets what lies on the leg; the end
+        // of the leg before left the body kinematic.
         if (rb is not null)
             rb.IsKinematic = false;
         // Between legs the lancer rests on the pivot, so turning the pivot to the new leg turns the lancer with
