@@ -1,8 +1,10 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
+using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
@@ -14,6 +16,8 @@ public sealed class PreviewAndFlightTests
 {
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    private static int CrackMarks() => CrackPooler.Instance!.pool.Count(mark => mark!.ActiveSelf);
 
     private static void AimAt(GameHarness game, float angle)
     {
@@ -148,6 +152,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(Vector3.Distance(target, lancer.Transform.Position) < 0.02f);
         Assert.Equal(-lancer.faceDetector.topFace!.Up, lancer.faceDetector.GetFreeDirection());
         Assert.True(Vector3.Dot(lancer.faceDetector.GetFreeDirection(), -Vector3.UnitX) > 0.99f, "the next flight leaves the wall");
+        Assert.Equal(1, CrackMarks());
     }
 
     [Fact]
@@ -171,6 +176,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(MathF.Abs(Vector3.Dot(lancer.Transform.Up, lastLeg)) > 0.99f, $"the lancer lies along its last leg, up is {lancer.Transform.Up}");
         Assert.True(Vector3.Dot(lancer.faceDetector!.GetFreeDirection(), lastLeg) < -0.99f, "its next flight leaves the wall it flew into");
         Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, CrackMarks()); // the mirrors on the way take no mark, the wall it lands in does
     }
 
     [Fact]
