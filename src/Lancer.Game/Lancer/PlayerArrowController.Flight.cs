@@ -82,7 +82,7 @@ public sealed partial class PlayerArrowController
         Invoke(LaunchToSecondTarget, PauseBeforeFurtherLegs);
         if (IsOn(aimHit, mirrorLayer))
             PlayHitParticle(mirrorHitParticle, aimHit);
-        else if (IsOn(aimHit, metalLayer))
+        if (IsOn(aimHit, metalLayer))
             PlayHitParticle(mattleHitParticle, aimHit);
         Shake();
     }
@@ -119,6 +119,8 @@ public sealed partial class PlayerArrowController
 
     private void LegStart(Vector3 end, Vector3 dir)
     {
+        // Every leg flies with a live body, as the first does, so the collider meets what lies on the leg; the end
+        // of the leg before left the body kinematic.
         if (rb is not null)
             rb.IsKinematic = false;
         // Between legs the lancer rests on the pivot, so turning the pivot to the new leg turns the lancer with
@@ -242,6 +244,8 @@ public sealed partial class PlayerArrowController
         CrackFunc(aimHit);
         isTweening = false;
         StickToWall();
+        if (IsPlayerLancer)
+            GameSummary.Current.Landed();
         Shake();
     }
 

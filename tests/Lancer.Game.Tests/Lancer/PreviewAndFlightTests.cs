@@ -1,8 +1,12 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Mathematics;
+using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
+using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 using Xunit;
 
@@ -12,6 +16,8 @@ public sealed class PreviewAndFlightTests
 {
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    private static int CrackMarks() => CrackPooler.Instance!.pool.Count(mark => mark!.ActiveSelf);
 
     private static void AimAt(GameHarness game, float angle)
     {
@@ -51,6 +57,37 @@ public sealed class PreviewAndFlightTests
         Assert.False(enemy.IsTargeted);
         Assert.Equal(Red, game.Lancer.aimLineForMetal.StartColor);
         Assert.Empty(game.Lancer.currentlyHitEnemies);
+    }
+
+    [Fact]
+    public void On_a_tree_trunk_level_a_line_through_a_fire_pickup_hides_its_obstacle_until_it_moves_off()
+    {
+        // The lancer looks right along y = -6.8; the pickup sits on that line, the enemy well off it.
+        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
+        var lancer = game.Lancer;
+        lancer.currentLevelData!.isTreeTrunkLevel = true;
+        var obstacle = new SceneObject("TreeTrunk");
+        var pickup = new SceneObject("FirePickup") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.TreeTrunk) };
+        pickup.Transform.Position = new Vector3(0f, -6.8f, PlayerArrowController.PlayPlaneZ);
+        var trigger = pickup.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.5f, 0.5f, 1f);
+        trigger.IsTrigger = true;
+        pickup.AddComponent<FireEffect>().dependentObject = obstacle;
+        var ahead = lancer.pivotforPlayer!.EulerAngles.Z;
+
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.False(obstacle.ActiveSelf);
+        Assert.True(lancer.hasRayHitOnFireEffect);
+
+        lancer.pivotforPlayer.EulerAngles = new Vector3(0f, 0f, ahead + 30f);
+        game.Host.StepFrames(1);
+        Assert.True(obstacle.ActiveSelf);
+        Assert.False(lancer.hasRayHitOnFireEffect);
+
+        lancer.pivotforPlayer.EulerAngles = new Vector3(0f, 0f, ahead);
+        game.Host.StepFrames(1);
+        Assert.False(obstacle.ActiveSelf);
     }
 
     [Fact]
@@ -115,6 +152,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(Vector3.Distance(target, lancer.Transform.Position) < 0.02f);
         Assert.Equal(-lancer.faceDetector.topFace!.Up, lancer.faceDetector.GetFreeDirection());
         Assert.True(Vector3.Dot(lancer.faceDetector.GetFreeDirection(), -Vector3.UnitX) > 0.99f, "the next flight leaves the wall");
+        Assert.Equal(1, CrackMarks());
     }
 
     [Fact]
@@ -138,6 +176,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(MathF.Abs(Vector3.Dot(lancer.Transform.Up, lastLeg)) > 0.99f, $"the lancer lies along its last leg, up is {lancer.Transform.Up}");
         Assert.True(Vector3.Dot(lancer.faceDetector!.GetFreeDirection(), lastLeg) < -0.99f, "its next flight leaves the wall it flew into");
         Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, CrackMarks()); // the mirrors on the way take no mark, the wall it lands in does
     }
 
     [Fact]

@@ -149,6 +149,8 @@ public sealed class StrikeTests
         Assert.False(lancer.IsInvoking(nameof(PlayerArrowController.AimTarget)));
         Assert.Equal(2, lancer.enemyGet.Count);
         Assert.True(game.RunUntilLanded());
+        Assert.Equal(1, GameSummary.Current.Launches);
+        Assert.Equal(1, GameSummary.Current.Landings);
     }
 
     [Fact]
