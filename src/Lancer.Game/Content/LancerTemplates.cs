@@ -120,6 +120,8 @@ public static class LancerTemplates
         controller.skinMesh = coilRenderer;
         // Turning: a brisk drag turns the lancer about 75 degrees a second, a slow one finely.
         controller.sensitivity = 0.6f;
+        // The side-blocking rays look beside the visible free tip, not beside the end marker at the wall.
+        controller.sideRayStartOffset = HalfLength;
         controller.rotationSpeed = 1f;
         controller.isCloneObj = clone;
         controller.arrowPos = 0;

@@ -56,8 +56,17 @@ public sealed partial class PlayerArrowController : Behaviour
     public float targetZRotation;
     public bool hasAppliedFirstRotation;
     public float rayLength = 0.5f;
+
+    /// <summary>
+    /// How far along the free direction the side-blocking rays start, from the free end marker. Our lancers' end
+    /// markers sit at the wall face with the visible spear reaching out past them, so their templates move the
+    /// rays out to the visible free tip; without it any tilt would see the lancer's own wall beside it.
+    /// </summary>
+    public float sideRayStartOffset;
     public Vector3 launchDir;
     public Transform? rayOrigin;
+
+    private Vector3 _sideRayFree;
     public bool blockLeft;
     public bool blockRight;
     public Vector3 leftDir;
@@ -282,16 +291,18 @@ public sealed partial class PlayerArrowController : Behaviour
                 rayOrigin = bottom;
                 leftDir = bottom.Right;
                 rightDir = -leftDir;
+                _sideRayFree = -bottom.Up;
                 break;
             case ArrowFace.BottomIsStuck when top is not null:
                 rayOrigin = top;
                 leftDir = -top.Right;
                 rightDir = top.Right;
+                _sideRayFree = top.Up;
                 break;
         }
         if (rayOrigin is null)
             return;
-        var origin = rayOrigin.Position;
+        var origin = rayOrigin.Position + _sideRayFree * sideRayStartOffset;
         blockLeft = Physics.Raycast(origin, leftDir, out _, rayLength, wallLayer);
         blockRight = Physics.Raycast(origin, rightDir, out _, rayLength, wallLayer);
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Lancer.Game.Lancer;
 using Xunit;
@@ -49,6 +50,25 @@ public sealed class AimingTests
         Assert.Equal(0f, PivotAngle(lancer), 3);
         Assert.Equal(expected, lancer.CalculateRotationDelta(x, y), 3);
     }
+
+    [Fact]
+    public void A_long_drag_turns_the_lancer_well_away_from_its_own_wall()
+    {
+        using var game = new GameHarness(level: 1);
+        var lancer = game.Lancer;
+        game.Press();
+        game.Host.StepFrames(1);
+        var start = PivotAngle(lancer);
+        for (var i = 1; i <= 60; i++)
+        {
+            game.Move(GameHarness.Centre - new Vector2(10f * i, 0f));
+            game.Host.StepFrames(1);
+        }
+        var turned = MathF.Abs(GameMathAngle(PivotAngle(lancer) - start));
+        Assert.True(turned > 20f, $"a long drag turned the lancer only {turned} degrees");
+    }
+
+    private static float GameMathAngle(float degrees) => Engine.Mathematics.GameMath.DeltaAngle(0f, degrees);
 
     [Fact]
     public void A_wall_beside_the_free_end_blocks_turns_towards_it_only()
