@@ -4,6 +4,8 @@ using System.Numerics;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
+using Lancer.Game.Content;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -95,7 +97,8 @@ public sealed class PreviewAndFlightTests
     {
         using var game = new GameHarness(level: 4);
         var enemy = game.Level.allEnemies[0];
-        AimAt(game, 348.6f);
+        // Level 4's designed shot bounces off its metal and comes down through the enemy.
+        AimAt(game, Resources.Load<LevelDefinition>("Levels/Level_4")!.SolutionAngle!.Value);
         var lancer = game.Lancer;
         Assert.Equal(3, lancer.aimLine!.PositionCount);
         Assert.Equal(2, lancer.aimLineForMetal!.PositionCount);
