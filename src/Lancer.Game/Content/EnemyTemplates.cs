@@ -227,9 +227,10 @@ public static class EnemyTemplates
     {
         var root = new SceneObject("FireBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
         Build.Shape(root.Transform, "Core", MeshFactory.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
-        // A trigger, so the ball flies through walls and bodies alike to the enemy it was thrown at.
+        // A trigger, so the ball flies through walls and bodies alike to the enemy it was thrown at. It is aimed
+        // 3 above the enemy's feet, just over a standing enemy's head, so it reaches wider than it looks.
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 0.25f;
+        trigger.Radius = PickupTemplates.ProjectileReach;
         trigger.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;

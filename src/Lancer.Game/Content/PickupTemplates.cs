@@ -19,6 +19,12 @@ public static class PickupTemplates
     /// <summary>Radius of a pickup's trigger, in world units.</summary>
     public const float PickupRadius = 0.55f;
 
+    /// <summary>
+    /// Radius of a thrown ball's trigger. Balls aim 3 above an enemy's feet, about half a unit over the head of a
+    /// standing enemy, so a ball passing straight over one still reaches its body.
+    /// </summary>
+    public const float ProjectileReach = 0.6f;
+
     public static readonly Template Fire = new("Fire Pickup", BuildFire);
     public static readonly Template Electric = new("Electric Pickup", BuildElectric);
     public static readonly Template IceLock = new("IceLock Pickup", BuildIceLock);
@@ -81,7 +87,7 @@ public static class PickupTemplates
         var root = new SceneObject("IceBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
         Build.Shape(root.Transform, "Ball", MeshFactory.Sphere(0.22f), IceHeart, Vector3.Zero);
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 0.3f;
+        trigger.Radius = ProjectileReach;
         trigger.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;

@@ -13,11 +13,19 @@ public sealed class FireBall : Behaviour
 {
     public int enemyLayer;
 
+    /// <summary>
+    /// The enemy whose death threw this ball. A ball starts inside its thrower, whose body may still be on an enemy
+    /// layer (a drum's victim is): without this it would go out on the thrower at once and reach nobody.
+    /// </summary>
+    public Enemy? ThrownFrom { get; set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if ((enemyLayer & (1 << other.SceneObject.Layer)) == 0)
             return;
         var enemy = other.SceneObject.GetComponent<Enemy>();
+        if (enemy is not null && ReferenceEquals(enemy, ThrownFrom))
+            return;
         if (enemy is not null)
         {
             enemy.DisableAnimator();
