@@ -45,7 +45,7 @@ public static class PickupTemplates
         Build.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.32f), FireCore, Vector3.Zero);
         Build.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.48f), FireShell, Vector3.Zero);
         // Flames lick upwards off the orb.
-        Build.Stream(Build.Child(root.Transform, "Flames", new Vector3(0f, 0.15f, 0f)), new Color(1f, 0.85f, 0.25f), new Color(1f, 0.15f, 0f), 45f, 1.1f, 0.3f, 0.55f, gravity: -0.6f).ShapeRadius = 0.3f;
+        Build.Stream(Build.Child(root.Transform, "Flames", new Vector3(0f, 0.15f, 0f)), new Color(1f, 0.85f, 0.25f), new Color(1f, 0.15f, 0f), 60f, 1.2f, 0.38f, 0.6f, gravity: -0.6f).ShapeRadius = 0.3f;
         var effect = root.AddComponent<FireEffect>();
         effect.blastParticle = Blast(root, new Color(1f, 0.8f, 0.2f), new Color(1f, 0.2f, 0f), gravity: -0.3f);
         return root;
@@ -58,10 +58,11 @@ public static class PickupTemplates
         Build.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.3f), ElectricCore, Vector3.Zero);
         Build.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.46f), ElectricShell, Vector3.Zero);
         // Two crossed bands, like an atom, so the orb reads apart from the fire one even without colour.
-        Build.Shape(visual.Transform, "Band", MeshFactory.Cylinder(0.52f, 0.05f, 28), ElectricRing, Vector3.Zero, euler: new Vector3(90f, 0f, 35f));
-        Build.Shape(visual.Transform, "Band", MeshFactory.Cylinder(0.52f, 0.05f, 28), ElectricRing, Vector3.Zero, euler: new Vector3(90f, 0f, -35f));
-        // Sparks: fast, short-lived and weightless.
-        Build.Stream(Build.Child(root.Transform, "Sparks", Vector3.Zero), new Color(0.95f, 1f, 1f), new Color(0.3f, 0.6f, 1f), 35f, 3f, 0.14f, 0.25f, gravity: 0f).ShapeRadius = 0.35f;
+        var band = Ring(0.56f, 0.045f, 24);
+        Build.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, 40f, 0f));
+        Build.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, -40f, 0f));
+        // Sparks: fast, short-lived and weightless, a deeper blue so they show over the pale sky.
+        Build.Stream(Build.Child(root.Transform, "Sparks", Vector3.Zero), new Color(0.55f, 0.9f, 1f), new Color(0.1f, 0.3f, 1f), 45f, 3f, 0.2f, 0.25f, gravity: 0f).ShapeRadius = 0.4f;
         var effect = root.AddComponent<ElectricEffect>();
         effect.blastParticle = Blast(root, new Color(0.85f, 1f, 1f), new Color(0.2f, 0.5f, 1f), gravity: 0f);
         return root;
@@ -125,6 +126,19 @@ public static class PickupTemplates
         var blast = Build.Child(root.Transform, "blastParticle", Vector3.Zero, active: false);
         Build.Burst(blast, from, to, 45, 6f, 0.3f, 0.7f, gravity: gravity);
         return blast.Transform;
+    }
+
+    /// <summary>A thin ring in the x–y plane: beads on a circle, merged into one mesh.</summary>
+    private static Mesh Ring(float radius, float thickness, int beads)
+    {
+        var bead = MeshFactory.Sphere(thickness, 8, 6);
+        var parts = new System.Collections.Generic.List<(Mesh, Matrix4x4)>(beads);
+        for (var i = 0; i < beads; i++)
+        {
+            var a = i * System.MathF.Tau / beads;
+            parts.Add((bead, Matrix4x4.CreateScale(1.6f, 1f, 1f) * Matrix4x4.CreateRotationZ(a + System.MathF.PI / 2f) * Matrix4x4.CreateTranslation(radius * System.MathF.Cos(a), radius * System.MathF.Sin(a), 0f)));
+        }
+        return MeshFactory.Combine(parts, "Ring");
     }
 
     private static Material Glowing(string name, Color color, Color emission)
