@@ -7,6 +7,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 
 namespace Lancer.Game.Content;
 
@@ -121,9 +122,7 @@ public static class EnemyTemplates
         brain.SetActive(false);
         enemy.BrainMesh = brain;
 
-        var ice = Build.Shape(root.Transform, "FrozenMesh", MeshFactory.Box(new Vector3(2.6f, 6.4f, 2.4f)), GameMaterials.Ice, new Vector3(0f, 3.1f, 0f));
-        ice.SetActive(false);
-        enemy.FrozenMesh = ice;
+        enemy.FrozenMesh = IceBlock(root, enemy);
 
         var chest = new Vector3(0f, 3.4f, 0f);
         enemy.NormalDeadParticle = Effect(root, "NormalDeadParticle", chest, o => Build.Burst(o, new Color(1f, 0.2f, 0.15f), new Color(0.6f, 0f, 0f), 40, 6f, 0.35f, 0.9f, gravity: 1f));
@@ -139,6 +138,45 @@ public static class EnemyTemplates
         enemy.ragdollExplode = BurntRagdoll;
         enemy.ragdollStickyWeb = StickyWeb;
         return root;
+    }
+
+    /// <summary>
+    /// The ice block a frozen enemy stands in, built of shards that burst when the ice-locked lancer smashes it.
+    /// Its body is dynamic but held in place, so the tweened (kinematic) lancer meets it with a real contact.
+    /// </summary>
+    private static SceneObject IceBlock(SceneObject root, Enemy enemy)
+    {
+        var size = new Vector3(2.6f, 6.4f, 2.4f);
+        var block = Build.Child(root.Transform, "FrozenMesh", new Vector3(0f, 3.1f, 0f), active: false);
+        block.Layer = Layers.NameToLayer(SceneConventions.LayerNames.Prop);
+        block.AddComponent<BoxCollider>().Size = size;
+        var body = block.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+        var shards = new List<Transform>();
+        var shard = new Vector3(size.X / 2f, size.Y / 3f, size.Z / 2f);
+        var mesh = MeshFactory.Box(shard * 0.98f);
+        for (var x = 0; x < 2; x++)
+        {
+            for (var y = 0; y < 3; y++)
+            {
+                for (var z = 0; z < 2; z++)
+                {
+                    var at = new Vector3((x - 0.5f) * shard.X, (y - 1f) * shard.Y, (z - 0.5f) * shard.Z);
+                    var piece = Build.Shape(block.Transform, "Shard", mesh, GameMaterials.Ice, at);
+                    // The shards carry no colliders: they fly out and fall through the room, gone before they land.
+                    var pieceBody = piece.AddComponent<Rigidbody>();
+                    pieceBody.IsKinematic = true;
+                    pieceBody.Mass = 0.3f;
+                    shards.Add(piece.Transform);
+                }
+            }
+        }
+        var breaker = block.AddComponent<IceBreak>();
+        breaker.FreezedEnemy = enemy;
+        breaker.Childs = shards.ToArray();
+        breaker.doChildParentNull = true;
+        return block;
     }
 
     private static (SceneObject Dot, SceneObject Cross) Eye(Transform parent, string name, float x)
@@ -187,12 +225,17 @@ public static class EnemyTemplates
 
     private static SceneObject BuildFireBall()
     {
-        var root = new SceneObject("FireBall");
+        var root = new SceneObject("FireBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
         Build.Shape(root.Transform, "Core", MeshFactory.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
-        root.AddComponent<SphereCollider>().Radius = 0.25f;
+        // A trigger, so the ball flies through walls and bodies alike to the enemy it was thrown at. It is aimed
+        // 3 above the enemy's feet, just over a standing enemy's head, so it reaches wider than it looks.
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = PickupTemplates.ProjectileReach;
+        trigger.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         Build.Stream(root, new Color(1f, 0.8f, 0.2f), new Color(1f, 0.2f, 0f), 40f, 0.5f, 0.35f, 0.5f, gravity: 0f);
+        root.AddComponent<FireBall>().enemyLayer = Layers.GetMask(SceneConventions.LayerNames.Enemy);
         return root;
     }
 

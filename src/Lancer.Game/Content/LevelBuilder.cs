@@ -6,7 +6,7 @@ using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Content;
 
-/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, spawn pose and camera pose.</summary>
+/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
 public static class LevelBuilder
 {
     public static Template TemplateFor(LevelDefinition level) => new("Level " + level.Name, () => Build(level));
@@ -46,6 +46,10 @@ public static class LevelBuilder
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
             }
+            else if (PickupFor(o.Kind) is { } pickup)
+            {
+                placed = EngineObject.Instantiate(pickup, root.Transform);
+            }
             else
             {
                 placed = WallTemplates.Build(o.Kind, o.Size);
@@ -56,6 +60,14 @@ public static class LevelBuilder
         }
         return root;
     }
+
+    private static Template? PickupFor(LevelObjectKind kind) => kind switch
+    {
+        LevelObjectKind.Fire => PickupTemplates.Fire,
+        LevelObjectKind.Electric => PickupTemplates.Electric,
+        LevelObjectKind.IceLock => PickupTemplates.IceLock,
+        _ => null,
+    };
 
     private static Vector3 OnPlane(Vector2 p) => new(p.X, p.Y, PlayerArrowController.PlayPlaneZ);
 }

@@ -19,6 +19,8 @@ public static class LevelLoader
     /// <summary>Objects must lie within this distance of the origin on the play plane.</summary>
     public const float PlayAreaLimit = 100f;
 
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\" or \"icelock\"";
+
     public static LevelDefinition Parse(string json, string file)
     {
         var name = Path.GetFileName(file);
@@ -55,17 +57,20 @@ public static class LevelLoader
                 "mirror" => LevelObjectKind.Mirror,
                 "metal" => LevelObjectKind.Metal,
                 "enemy" => LevelObjectKind.Enemy,
-                null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use \"wall\", \"mirror\", \"metal\" or \"enemy\"."),
-                _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use \"wall\", \"mirror\", \"metal\" or \"enemy\"."),
+                "fire" => LevelObjectKind.Fire,
+                "electric" => LevelObjectKind.Electric,
+                "icelock" => LevelObjectKind.IceLock,
+                null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
+                _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
             where = $"{where} ({o.kind})";
             var position = Point(name, where, o.x, o.y);
             var angle = Finite(name, where, "angle", o.angle);
             var size = Vector2.Zero;
-            if (kind == LevelObjectKind.Enemy)
+            if (!IsSized(kind))
             {
                 if (o.width is not null || o.height is not null)
-                    throw new ContentException($"{name}: {where}: an enemy has no \"width\" or \"height\"; remove them.");
+                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a pickup")} has no \"width\" or \"height\"; remove them.");
             }
             else
             {
@@ -84,6 +89,9 @@ public static class LevelLoader
 
         return new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
     }
+
+    /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal;
 
     private static Vector2 Point(string file, string where, float? x, float? y)
     {

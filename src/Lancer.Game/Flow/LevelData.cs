@@ -4,6 +4,7 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
+using Lancer.Game.Hazards;
 
 namespace Lancer.Game.Flow;
 
@@ -81,6 +82,9 @@ public sealed class LevelData : Behaviour
             if (target is null || ReferenceEquals(target, sourceEnemy) || target.isDead)
                 continue;
             var ball = Instantiate(sourceEnemy.FireBall, origin, Quaternion.Identity);
+            var thrown = ball.GetComponent<FireBall>();
+            if (thrown is not null)
+                thrown.ThrownFrom = sourceEnemy;
             var direction = (target.Transform.Position + new Vector3(0f, 3f, 0f) - origin).Normalized();
             ball.GetComponent<Rigidbody>()?.AddForce(direction * sourceEnemy.FireBallSpeed, ForceMode.Impulse);
         }

@@ -8,6 +8,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 
 namespace Lancer.Game.Lancer;
 
@@ -52,11 +53,13 @@ public sealed partial class PlayerArrowController
         switch (obj.Tag)
         {
             case SceneConventions.Tags.Fire:
+                other.GetComponent<FireEffect>()?.FirePicked();
                 FireParticle?.SetActive(true);
                 isFireEffect = true;
                 Screen?.SetCamZoomValue();
                 break;
             case SceneConventions.Tags.Electric:
+                other.GetComponent<ElectricEffect>()?.ElectricPicked();
                 ElectricParticle?.SetActive(true);
                 isElectricEffect = true;
                 Screen?.SetCamZoomValue();
@@ -67,6 +70,7 @@ public sealed partial class PlayerArrowController
                 Screen?.SetCamZoomValue();
                 break;
             case SceneConventions.Tags.IceLock:
+                other.GetComponent<IceLock>()?.IceLockPicked();
                 IceLockParticle?.SetActive(true);
                 StartCoroutine(IceLockAfterDelay());
                 Screen?.SetCamZoomValue();

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Text.Json;
 using Lancer.Engine.Storage;
 using Lancer.Game.Content;
@@ -17,6 +18,7 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "metal", "x": 0, "y": 0, "width": 2 } ] }""", "objects[0] (metal): field \"height\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall}, { "kind": "enemy", "x": 500, "y": 0 } ] }""", "objects[1] (enemy): field \"x\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "enemy", "x": 0, "y": 0, "width": 1 } ] }""", "objects[0] (enemy)")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "icelock", "x": 0, "y": 0, "height": 1 } ] }""", "objects[0] (icelock): a pickup")]
     [InlineData("""{ "haveLongBg": true, "spawn": { "x": 0, "y": 0 }, "objects": [] }""", "\"camPos\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "camPos": { "x": 0, "y": 0, "scaleY": 0 }, "objects": [] }""", "camPos: field \"scaleY\"")]
     public void A_wrong_level_names_the_file_the_object_and_the_field(string json, string expected)
@@ -38,13 +40,15 @@ public sealed class LevelLoaderTests
     {
         var level = LevelLoader.Parse("""
             { "name": "Test", "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
-              "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true } ],
+              "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true },
+                { "kind": "fire", "x": -1, "y": 0 }, { "kind": "electric", "x": 0, "y": 0 }, { "kind": "icelock", "x": 1, "y": 0 } ],
               "solution": { "angle": 270 } }
             """.Replace("{Wall}", Wall), "Level_7.json");
         Assert.Equal("Test", level.Name);
         Assert.True(level.Settings.IsTreeTrunkLevel);
         Assert.Equal(-90f, level.Spawn.Angle);
-        Assert.Equal(3, level.Objects.Count);
+        Assert.Equal(6, level.Objects.Count);
+        Assert.Equal(new[] { LevelObjectKind.Fire, LevelObjectKind.Electric, LevelObjectKind.IceLock }, level.Objects.Skip(3).Select(o => o.Kind));
         Assert.Equal(LevelObjectKind.Mirror, level.Objects[1].Kind);
         Assert.Equal(45f, level.Objects[1].Angle);
         Assert.True(level.Objects[2].Flip);

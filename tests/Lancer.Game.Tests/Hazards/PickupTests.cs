@@ -1,0 +1,172 @@
+using System.Linq;
+using System.Numerics;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Content;
+using Lancer.Game.Enemies;
+using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
+using Lancer.Game.Lancer;
+using Xunit;
+
+namespace Lancer.Game.Tests.Hazards;
+
+public sealed class PickupTests
+{
+    /// <summary>The lancer stuck in the left wall, pointing right along y = −6.8, with <paramref name="objects"/> in the room.</summary>
+    private static string Shot(string objects) => GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", objects);
+
+    private static void Fly(GameHarness game)
+    {
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), "the lancer did not land");
+    }
+
+    private static T Single<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
+
+    private static Enemy EnemyAt(GameHarness game, float x, float y) =>
+        game.Level.allEnemies.Single(e => Vector2.Distance(new Vector2(e.Transform.Position.X, e.Transform.Position.Y), new Vector2(x, y)) < 0.01f);
+
+    [Fact]
+    public void A_fire_pickup_charges_the_lancer_and_its_next_kill_throws_a_fire_ball_that_burns_the_other_enemy()
+    {
+        // The second enemy stands on a ledge above the flight line, out of the lancer's reach.
+        using var game = new GameHarness(level: 0, levelJson: Shot("""
+            { "kind": "fire", "x": -1.5, "y": -6.8 }, { "kind": "enemy", "x": 0, "y": -8 },
+            { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 }
+            """));
+        var pickup = Single<FireEffect>();
+        var struck = EnemyAt(game, 0f, -8f);
+        var other = EnemyAt(game, 2f, -4f);
+        Fly(game);
+
+        Assert.False(pickup.SceneObject.ActiveSelf);
+        Assert.True(pickup.blastParticle!.SceneObject.ActiveSelf);
+        Assert.Null(pickup.blastParticle.Parent);
+        Assert.True(struck.isDead && struck.FireDeadParticle!.ActiveSelf);
+        Assert.False(game.Lancer.isFireEffect);
+
+        Assert.True(game.Host.RunUntil(() => other.isDead, 120), "the fire ball did not reach the other enemy");
+        Assert.True(other.FireDeadParticle!.ActiveSelf);
+        Assert.Equal(0, game.Level.EnemyCounter);
+        // The ball goes out on the enemy it burnt; an external fire death throws none of its own.
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FireBall>(), b => b.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Fire_balls_thrown_from_a_body_still_on_the_enemy_layer_fly_past_it_and_go_out_on_a_bare_enemy_layer_collider()
+    {
+        // A drum's victim keeps its layer, unlike a struck enemy: the balls start inside a live enemy-layer trigger.
+        using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": -2, "y": -8 }, { "kind": "enemy", "x": 2, "y": -8 }, { "kind": "enemy", "x": 0, "y": 4 }"""));
+        var source = EnemyAt(game, -2f, -8f);
+        var right = EnemyAt(game, 2f, -8f);
+        var high = EnemyAt(game, 0f, 4f);
+        // A bare collider on the enemy layer across the way to the high enemy.
+        var screen = new SceneObject("Screen") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Enemy) };
+        screen.Transform.Position = new Vector3(-1f, 0f, PlayerArrowController.PlayPlaneZ);
+        var box = screen.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6f, 0.5f, 4f);
+        box.IsTrigger = true;
+        source.DisableAnimator();
+        source.DeadEffect(Enemy.DeadByFire, false);
+
+        Assert.True(game.Host.RunUntil(() => right.isDead, 120), "the ball at the right enemy went out on its thrower");
+        game.Host.AdvanceSeconds(1f);
+        Assert.False(high.isDead);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FireBall>(), b => b.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_electric_pickup_makes_the_next_kill_shock_every_other_enemy_of_the_level()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot("""
+            { "kind": "electric", "x": -1.5, "y": -6.8 }, { "kind": "enemy", "x": 0, "y": -8 },
+            { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
+            { "kind": "enemy", "x": -2, "y": 4 }
+            """));
+        var pickup = Single<ElectricEffect>();
+        var struck = EnemyAt(game, 0f, -8f);
+        Fly(game);
+
+        Assert.False(pickup.SceneObject.ActiveSelf);
+        Assert.True(pickup.blastParticle!.SceneObject.ActiveSelf);
+        Assert.False(game.Lancer.isElectricEffect);
+        Assert.Single(game.Lancer.enemyGet, struck);
+        Assert.All(game.Level.allEnemies, e => Assert.True(e.isDead && e.ElectricDeadParticle!.ActiveSelf, $"{e.Transform.Position} was not shocked"));
+        Assert.Equal(0, game.Level.EnemyCounter);
+    }
+
+    [Fact]
+    public void An_ice_lock_throws_a_ball_at_each_live_enemy_and_freezes_them()
+    {
+        // Two enemies off the flight line and one already dead: only the live ones get a ball.
+        using var game = new GameHarness(level: 0, levelJson: Shot("""
+            { "kind": "icelock", "x": -1.5, "y": -6.8 },
+            { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
+            { "kind": "enemy", "x": -2, "y": 4 }, { "kind": "enemy", "x": 2, "y": 4 }
+            """));
+        var dead = EnemyAt(game, 2f, 4f);
+        dead.DeadEffect(Enemy.DeadByNormal, true);
+        var live = game.Level.allEnemies.Where(e => e != dead).ToArray();
+        var pickup = Single<IceLock>();
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        Assert.True(game.Host.RunUntil(() => !pickup.SceneObject.ActiveSelf, 60), "the pickup was not collected");
+        Assert.Equal(2, EngineObject.FindObjectsOfType<IceBall>().Count);
+
+        Assert.True(game.Host.RunUntil(() => live.All(e => e.haveFreezed), 120), "an ice ball missed its enemy");
+        Assert.All(live, e => Assert.True(e.FrozenMesh!.ActiveSelf && !e.isDead));
+        Assert.False(dead.haveFreezed);
+        // Each ball goes 0.3 s after reaching its enemy.
+        game.Host.AdvanceSeconds(IceBall.OffDelay + 0.05f);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<IceBall>(), b => b.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_ice_locked_lancer_smashes_a_frozen_enemys_block_and_kills_it_once_without_striking_it()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -8 }, { "kind": "enemy", "x": -2, "y": 4 }"""));
+        var frozen = EnemyAt(game, 0f, -8f);
+        frozen.Freez();
+        game.Lancer.isIceLocked = true;
+        var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
+        var shard = block.Childs[0];
+        Fly(game);
+
+        Assert.True(block.HasExploded);
+        Assert.True(frozen.isDead);
+        Assert.False(frozen.SceneObject.ActiveSelf);
+        Assert.Empty(game.Lancer.enemyGet);
+        Assert.Equal(1, game.Level.EnemyCounter);
+        Assert.Null(shard.Parent);
+        Assert.False(shard.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
+        game.Host.AdvanceSeconds(block.partDestroyDelay + 0.1f);
+        Assert.True(shard.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fire_pickup_tied_to_an_obstacle_removes_it_and_every_crack_mark_when_collected(bool tied)
+    {
+        using var game = new GameHarness(level: 0);
+        var pickup = EngineObject.Instantiate(PickupTemplates.Fire).GetComponent<FireEffect>()!;
+        var trunk = new SceneObject("Trunk");
+        pickup.haveDependentObject = tied;
+        pickup.dependentObject = trunk;
+        var mark = CrackPooler.Instance!.GetPooledObject()!;
+        mark.SetActive(true);
+        game.Host.StepFrames(1);
+        Assert.Equal(tied ? Layers.NameToLayer(SceneConventions.LayerNames.TreeTrunk) : Layers.NameToLayer(SceneConventions.LayerNames.Pickup), pickup.SceneObject.Layer);
+
+        pickup.FirePicked();
+        game.Host.StepFrames(1);
+        Assert.False(pickup.SceneObject.ActiveSelf);
+        Assert.Equal(tied, trunk.IsDestroyed);
+        Assert.Equal(!tied, mark.ActiveSelf);
+    }
+}
