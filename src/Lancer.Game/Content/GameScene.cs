@@ -11,7 +11,7 @@ namespace Lancer.Game.Content;
 
 /// <summary>
 /// The game scene "Final Gameplay", built in code: camera rig (shake, follow, finishing zoom, slow motion) and light,
-/// the background with its camera limits, the game manager and gameplay screens, the loading overlay, the crack
+/// the background with its camera limits, the sound manager, the game manager and gameplay screens, the loading overlay, the crack
 /// pool, the full-screen touch control, and the six lancers (inactive until the level start picks one) with their
 /// clone templates.
 /// </summary>
@@ -47,6 +47,7 @@ public static class GameScene
         sun.Color = new Color(1f, 0.97f, 0.92f);
 
         var background = BuildBackground();
+        SoundSetup.Build();
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
