@@ -201,7 +201,8 @@ public static class SoundSynth
             phase -= MathF.Floor(phase);
             var saw = 2f * phase - 1f;
             svf.Run(saw + noise.Next() * 0.35f, 2600f, 0.5f);
-            b[i] = (svf.Band * 0.8f + saw * 0.3f) * Pluck(t, 0.003f, length * 0.35f);
+            // Driven into a soft clip: the buzz turns gritty and dense, as an arc sounds.
+            b[i] = MathF.Tanh(3f * (svf.Band * 0.8f + saw * 0.3f)) * Pluck(t, 0.003f, length * 0.35f);
         }
         return Finish(b, 0.7f);
     });
