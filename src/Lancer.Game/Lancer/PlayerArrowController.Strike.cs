@@ -8,6 +8,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Lancer;
 
@@ -55,21 +56,25 @@ public sealed partial class PlayerArrowController
                 FireParticle?.SetActive(true);
                 isFireEffect = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.Electric:
                 ElectricParticle?.SetActive(true);
                 isElectricEffect = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.AimLock:
                 AimLockParticle?.SetActive(true);
                 isAimLocked = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.IceLock:
                 IceLockParticle?.SetActive(true);
                 StartCoroutine(IceLockAfterDelay());
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
         }
     }
@@ -124,6 +129,7 @@ public sealed partial class PlayerArrowController
                 break;
         }
         Screen?.SetCamZoomValue();
+        SoundManager.instance?.PlayMultiPickSound();
     }
 
     private IEnumerator IceLockAfterDelay()
