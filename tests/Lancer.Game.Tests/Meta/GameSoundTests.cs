@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using Lancer.Engine.Audio;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
+using Lancer.Engine.Timing;
+using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
@@ -140,5 +142,57 @@ public sealed class GameSoundTests
         Assert.Same(Sounds.KillByFireSound, voices[^1].Clip);
         Assert.Same(Sounds.EffectAudiosource, voices[^1].Source);
         Assert.True(EngineObject.IsAlive(enemy));
+    }
+
+    private static void Tap(GameHarness game, string name)
+    {
+        var target = Find(name);
+        Assert.True(target.ActiveInHierarchy, name + " is not shown");
+        var centre = target.GetComponent<RectTransform>()!.ReferenceRect.Center;
+        game.Host.PointerDown(centre.X, centre.Y);
+        game.Host.StepFrames(1);
+        game.Host.PointerUp(centre.X, centre.Y);
+        game.Host.StepFrames(1);
+    }
+
+    private static SceneObject Find(string name)
+    {
+        foreach (var button in EngineObject.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            if (button.SceneObject.Name == name)
+                return button.SceneObject;
+        }
+        throw new Xunit.Sdk.XunitException("No control named " + name);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_from_the_gameplay_screen_paused_and_its_toggles_switch_sound_and_vibration()
+    {
+        using var game = new GameHarness();
+        var heard = new Heard(game.Host);
+        var sounds = Sounds;
+        Assert.False(sounds.SettingPanel!.ActiveSelf);
+
+        Tap(game, "SettingsBtn");
+        Assert.True(sounds.SettingPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(game.Lancer.isAiming, "the tap opened the panel and did not aim");
+
+        Tap(game, "SoundToggle");
+        Assert.True(sounds.SoundOffHover!.ActiveSelf);
+        Assert.Equal(-80f, game.Store.GetFloat(DataManager.SoundKey, 0f));
+        Tap(game, "SoundOffHover");
+        Assert.False(sounds.SoundOffHover.ActiveSelf);
+        Assert.Equal(-20f, game.Store.GetFloat(DataManager.SoundKey, 0f));
+
+        Tap(game, "VibrateToggle");
+        Assert.True(sounds.VibrateOffHover!.ActiveSelf);
+        Assert.Equal(0, game.Store.GetInt(DataManager.VibrateKey, 1));
+
+        Tap(game, "SettingsBack");
+        Assert.False(sounds.SettingPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        // Open, sound on, vibration off and back click; switching sound off does not.
+        Assert.Equal(4, heard.Count(sounds.ClickSound));
     }
 }
