@@ -5,6 +5,7 @@ using Lancer.Engine.Storage;
 using Lancer.Game.Content;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Tests;
 
@@ -24,6 +25,7 @@ internal sealed class GameHarness : IDisposable
         DataManager.ResetForTests();
         GameManager.ResetForTests();
         UIManager.ResetForTests();
+        SoundManager.ResetForTests();
         GameSummary.Reset();
         Store = PreferencesStore.InMemory();
         if (level is { } l)
@@ -94,5 +96,6 @@ internal sealed class GameHarness : IDisposable
         DataManager.ResetForTests();
         GameManager.ResetForTests();
         UIManager.ResetForTests();
+        SoundManager.ResetForTests();
     }
 }

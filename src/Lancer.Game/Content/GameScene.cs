@@ -11,9 +11,9 @@ namespace Lancer.Game.Content;
 
 /// <summary>
 /// The game scene "Final Gameplay", built in code: camera rig (shake, follow, finishing zoom, slow motion) and light,
-/// the background with its camera limits, the game manager and gameplay screens, the loading overlay, the crack
-/// pool, the full-screen touch control, and the six lancers (inactive until the level start picks one) with their
-/// clone templates.
+/// the background with its camera limits, the sound manager, the game manager and gameplay screens with the settings
+/// panel, the loading overlay, the crack pool, the full-screen touch control, and the six lancers (inactive until the
+/// level start picks one) with their clone templates.
 /// </summary>
 public static class GameScene
 {
@@ -47,6 +47,7 @@ public static class GameScene
         sun.Color = new Color(1f, 0.97f, 0.92f);
 
         var background = BuildBackground();
+        var sounds = SoundSetup.Build();
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -61,6 +62,7 @@ public static class GameScene
         screen._ShakeCamera = shake;
         manager._UiManager = screen;
         GameScreens.Build(screen, camera.Transform);
+        SettingsScreen.Build(sounds, screen.MainCanvas!);
         screen._LoadingScreenManager = EngineObject.Instantiate(LoadingOverlayTemplate.Overlay).GetComponent<LoadingScreenManager>();
         EngineObject.Instantiate(CrackDecalTemplate.Pool);
 

@@ -4,6 +4,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Enemies;
 
@@ -130,6 +131,7 @@ public sealed class Enemy : Behaviour
             animator.SetBool(SceneConventions.AnimatorParameters.Normal, false);
             animator.SetBool(SceneConventions.AnimatorParameters.Shock, true);
         }
+        SoundManager.instance?.PlayEnemyScareSound();
     }
 
     public void EndElectricShock()
@@ -185,6 +187,7 @@ public sealed class Enemy : Behaviour
         {
             case DeadByNormal when DeadWithExternalThing:
                 ShowDetached(NormalDeadParticle);
+                SoundManager.instance?.PlayKillNormalByExternalSound();
                 break;
             case DeadByNormal:
                 NormalTypeDeadEffects();
@@ -195,8 +198,11 @@ public sealed class Enemy : Behaviour
                 if (!DeadWithExternalThing)
                 {
                     Level?.SpawnFireballsFrom(this);
+                    SoundManager.instance?.PlayKillFireSound();
                     Invoke(DelaySetLayer, 0.5f);
                 }
+                if (DeadWithExternalThing)
+                    SoundManager.instance?.PlayKillByFireSound();
                 break;
             case DeadByElectric:
                 ElectricDeadParticle?.SetActive(true);
@@ -205,7 +211,10 @@ public sealed class Enemy : Behaviour
                 {
                     SetLayerAfterDead(Layers.NameToLayer(SceneConventions.LayerNames.Light));
                     Level?.ElectricAfterEffectsOnOtherEnemy();
+                    SoundManager.instance?.PlayKillLightiningSound();
                 }
+                if (DeadWithExternalThing)
+                    SoundManager.instance?.PlayKillByLightiningSound();
                 break;
         }
 
@@ -265,6 +274,8 @@ public sealed class Enemy : Behaviour
                 ShowDetached(NormalDeadParticle);
                 if (playExtraDeadParticle && bigEnemyDeadParticle is not null && hip is not null)
                     Instantiate(bigEnemyDeadParticle, hip.Transform.Position, Quaternion.Identity);
+                if (LancerKind == LancerType.Normal)
+                    SoundManager.instance?.PlayKillSound();
                 break;
             case LancerType.Cutter:
                 NormalDeadParticle?.SetActive(true);
@@ -274,12 +285,13 @@ public sealed class Enemy : Behaviour
                 Detach(ElectricDeadParticle);
                 Detach(poisonBloodParticle);
                 Detach(SmokeParticle);
+                SoundManager.instance?.PlayKillSound();
                 break;
             case LancerType.Poison:
                 if (animator is not null)
                     animator.speed = 0f;
                 poisonSmokeParticle?.SetActive(true);
-                Tweens.To(() => dissolveAmount, SetDissolveAmount, 1f, 0.5f).SetTarget(this).OnComplete(ChangeMatForPoisonDissolve);
+                Tweens.To(() => dissolveAmount, SetDissolveAmount, 1f, 0.5f).SetTarget(this).OnComplete(() => { SoundManager.instance?.PlayKillSound(); ChangeMatForPoisonDissolve(); });
                 break;
             case LancerType.Electric:
                 ElectricSkeleton();
@@ -311,6 +323,7 @@ public sealed class Enemy : Behaviour
         }
         skelton?.Transform.SetParent(null);
         HideBody();
+        SoundManager.instance?.PlayKillSound();
         Invoke(DestroyEyes, 0.5f);
     }
 

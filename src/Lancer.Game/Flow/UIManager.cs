@@ -6,6 +6,7 @@ using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Camera;
+using Lancer.Game.Meta;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Game.Flow;
@@ -266,6 +267,7 @@ public sealed class UIManager : Behaviour
         _ = GetLevelPlayTime();
         ResetRetryCount();
         CompleteParticle?.SetActive(true);
+        SoundManager.instance?.PlaySuccessSound();
         if (_DataManager is not null)
             _DataManager.CurrentLevelNoGetSet = level + 1;
         Invoke(NextBtn, SceneLoadDelay);
@@ -274,6 +276,7 @@ public sealed class UIManager : Behaviour
     public void ShowFailScreen()
     {
         GameFailScreen?.SetActive(true);
+        SoundManager.instance?.PlayFailSound();
         Invoke(NextBtn, FailReloadDelay);
     }
 
@@ -290,6 +293,7 @@ public sealed class UIManager : Behaviour
 
     public void Restart()
     {
+        SoundManager.instance?.PlayClickSound();
         AddRetryCount();
         if (MonetizationServices.Remote.GetRemoteValue<float>(RestartAdShowKey) <= SavedLevel + 1)
             MonetizationServices.Ads.ShowInterstitial(RestartAdPlacement);

@@ -6,6 +6,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Lancer;
 
@@ -68,6 +69,7 @@ public sealed partial class PlayerArrowController
         if (aimLine is null || aimLine.PositionCount < 3)
         {
             isLaunched = false;
+            SoundManager.instance?.PlayWallHitSound();
             CrackFunc(aimHit);
             isTweening = false;
             StickToWall();
@@ -81,7 +83,11 @@ public sealed partial class PlayerArrowController
             pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, mirrorPoint.EulerAngles.Z);
         Invoke(LaunchToSecondTarget, PauseBeforeFurtherLegs);
         if (IsOn(aimHit, mirrorLayer))
+            SoundManager.instance?.PlayMirrorSound();
+        if (IsOn(aimHit, mirrorLayer))
             PlayHitParticle(mirrorHitParticle, aimHit);
+        if (IsOn(aimHit, metalLayer))
+            SoundManager.instance?.PlayMattleSound();
         if (IsOn(aimHit, metalLayer))
             PlayHitParticle(mattleHitParticle, aimHit);
         Shake();
@@ -144,9 +150,13 @@ public sealed partial class PlayerArrowController
         if (Physics.Raycast(pivot.Position - dir * 0.1f, dir, out var hit, 0.5f, wallLayer))
         {
             if (IsOn(hit, mirrorLayer))
+                SoundManager.instance?.PlayMirrorSound();
+            if (IsOn(hit, mirrorLayer))
                 PlayHitParticle(mirrorHitParticle, hit);
             else
                 CrackFunc(hit);
+            if (IsOn(hit, metalLayer))
+                SoundManager.instance?.PlayMattleSound();
             if (IsOn(hit, metalLayer))
                 PlayHitParticle(mattleHitParticle, hit);
         }
@@ -165,6 +175,7 @@ public sealed partial class PlayerArrowController
         isLaunched = false;
         isTweening = false;
         StickToWall();
+        SoundManager.instance?.PlayWallHitSound();
         if (IsPlayerLancer)
             GameSummary.Current.Landed();
     }
@@ -241,6 +252,7 @@ public sealed partial class PlayerArrowController
         StopBody();
         pivotPoint = faceDetector?.GetStuckFaceTransform();
         HangOnPivot();
+        SoundManager.instance?.PlayWallHitSound();
         CrackFunc(aimHit);
         isTweening = false;
         StickToWall();

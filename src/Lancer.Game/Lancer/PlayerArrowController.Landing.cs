@@ -6,6 +6,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Lancer;
 
@@ -119,6 +120,10 @@ public sealed partial class PlayerArrowController
         if (DeadPartic is not null)
             Instantiate(DeadPartic, position + DeadEffectOffset, Quaternion.Identity);
 
+        if (isAIObj)
+            SoundManager.instance?.PlayAIDeadSound();
+        else
+            SoundManager.instance?.PlayPlayerDeadSound();
         if (isAIObj)
         {
             if (Manager is not null && Manager.CheckLastEnemy())

@@ -9,6 +9,7 @@ using Lancer.Engine.Timing;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Lancer;
 
@@ -57,23 +58,27 @@ public sealed partial class PlayerArrowController
                 FireParticle?.SetActive(true);
                 isFireEffect = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.Electric:
                 other.GetComponent<ElectricEffect>()?.ElectricPicked();
                 ElectricParticle?.SetActive(true);
                 isElectricEffect = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.AimLock:
                 AimLockParticle?.SetActive(true);
                 isAimLocked = true;
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.IceLock:
                 other.GetComponent<IceLock>()?.IceLockPicked();
                 IceLockParticle?.SetActive(true);
                 StartCoroutine(IceLockAfterDelay());
                 Screen?.SetCamZoomValue();
+                SoundManager.instance?.PlayMultiPickSound();
                 break;
         }
     }
@@ -128,6 +133,7 @@ public sealed partial class PlayerArrowController
                 break;
         }
         Screen?.SetCamZoomValue();
+        SoundManager.instance?.PlayMultiPickSound();
     }
 
     private IEnumerator IceLockAfterDelay()

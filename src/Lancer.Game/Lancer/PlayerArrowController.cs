@@ -10,6 +10,7 @@ using Lancer.Game.Camera;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
+using Lancer.Game.Meta;
 using EngineInput = Lancer.Engine.Input.Input;
 using Time = Lancer.Engine.Timing.Time;
 
@@ -366,6 +367,8 @@ public sealed partial class PlayerArrowController : Behaviour
         }
         TweenCoil(100f, 0.15f);
         isBlend = true;
+        if (!isCloneObj)
+            SoundManager.instance?.PlayElasticSound();
         LancerAnimTween?.Play();
     }
 
