@@ -2,8 +2,10 @@ using System;
 using System.Numerics;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
+using Lancer.Engine.Storage;
 using Lancer.Engine.UI;
 using Lancer.Game.Effects;
+using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 
 namespace Lancer.Game.Content;
@@ -55,8 +57,11 @@ public static class SettingsScreen
         var title = Label(card, "Title", Title, 80f, Color.White);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, 140f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
 
-        sounds.SoundOffHover = Row(card, "Sound", "SOUND", 110f, sounds.SoundOFF, sounds.SoundON);
-        sounds.VibrateOffHover = Row(card, "Vibrate", "VIBRATION", -70f, sounds.VibrateOff, sounds.VibrateOn);
+        // The overlays are authored from the saved settings, so a reload with sound or vibration off shows "OFF".
+        var soundOff = Preferences.HasKey(DataManager.SoundKey) && Preferences.GetFloat(DataManager.SoundKey) <= SoundManager.OffDecibels;
+        var vibrateOff = Preferences.HasKey(DataManager.VibrateKey) && Preferences.GetInt(DataManager.VibrateKey) == 0;
+        sounds.SoundOffHover = Row(card, "Sound", "SOUND", 110f, sounds.SoundOFF, sounds.SoundON, soundOff);
+        sounds.VibrateOffHover = Row(card, "Vibrate", "VIBRATION", -70f, sounds.VibrateOff, sounds.VibrateOn, vibrateOff);
 
         var back = Panel(card, "SettingsBack", new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 60f), Gold, 60f);
         var backLabel = Label(back, "Label", "BACK", 58f, Ink);
@@ -68,7 +73,7 @@ public static class SettingsScreen
     }
 
     /// <summary>A labelled toggle: the "ON" control switches the setting off, and shows the overlay that switches it back on.</summary>
-    private static SceneObject Row(SceneObject card, string name, string caption, float y, Action switchOff, Action switchOn)
+    private static SceneObject Row(SceneObject card, string name, string caption, float y, Action switchOff, Action switchOn, bool savedOff)
     {
         var label = Label(card, name + "Label", caption, 52f, Muted);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -78,11 +83,10 @@ public static class SettingsScreen
         Label(toggle, "Label", "ON", 52f, Color.White).RectTransform.Stretch();
         Clickable(toggle, switchOff);
 
-        // Authored hidden: the overlay follows presses of the toggle, not the saved setting.
         var hover = Panel(toggle, name + "OffHover", Centre, new Vector2(250f, 110f), Vector2.Zero, Off, 55f);
         Label(hover, "Label", "OFF", 52f, Color.White).RectTransform.Stretch();
         Clickable(hover, switchOn);
-        hover.SetActive(false);
+        hover.SetActive(savedOff);
         return hover;
     }
 

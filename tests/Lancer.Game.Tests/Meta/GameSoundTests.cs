@@ -195,4 +195,20 @@ public sealed class GameSoundTests
         // Open, sound on, vibration off and back click; switching sound off does not.
         Assert.Equal(4, heard.Count(sounds.ClickSound));
     }
+
+    [Theory]
+    [InlineData(-80f, 0, true, true)]
+    [InlineData(-20f, 1, false, false)]
+    [InlineData(-80f, 1, true, false)]
+    public void The_toggles_show_the_saved_settings_when_the_level_starts(float soundDecibels, int vibrate, bool soundOffShown, bool vibrateOffShown)
+    {
+        using var game = new GameHarness(seedStore: s =>
+        {
+            s.SetFloat(DataManager.SoundKey, soundDecibels);
+            s.SetFloat(DataManager.MusicKey, soundDecibels);
+            s.SetInt(DataManager.VibrateKey, vibrate);
+        });
+        Assert.Equal(soundOffShown, Sounds.SoundOffHover!.ActiveSelf);
+        Assert.Equal(vibrateOffShown, Sounds.VibrateOffHover!.ActiveSelf);
+    }
 }
