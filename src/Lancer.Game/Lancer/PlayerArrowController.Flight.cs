@@ -82,14 +82,7 @@ public sealed partial class PlayerArrowController
         if (mirrorPoint is not null)
             pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, mirrorPoint.EulerAngles.Z);
         Invoke(LaunchToSecondTarget, PauseBeforeFurtherLegs);
-        if (IsOn(aimHit, mirrorLayer))
-            SoundManager.instance?.PlayMirrorSound();
-        if (IsOn(aimHit, mirrorLayer))
-            PlayHitParticle(mirrorHitParticle, aimHit);
-        if (IsOn(aimHit, metalLayer))
-            SoundManager.instance?.PlayMattleSound();
-        if (IsOn(aimHit, metalLayer))
-            PlayHitParticle(mattleHitParticle, aimHit);
+        PlaySurfaceHit(aimHit);
         Shake();
     }
 
@@ -149,18 +142,26 @@ public sealed partial class PlayerArrowController
         var pivot = pivotforPlayer!;
         if (Physics.Raycast(pivot.Position - dir * 0.1f, dir, out var hit, 0.5f, wallLayer))
         {
-            if (IsOn(hit, mirrorLayer))
-                SoundManager.instance?.PlayMirrorSound();
-            if (IsOn(hit, mirrorLayer))
-                PlayHitParticle(mirrorHitParticle, hit);
-            else
+            PlaySurfaceHit(hit);
+            if (!IsOn(hit, mirrorLayer))
                 CrackFunc(hit);
-            if (IsOn(hit, metalLayer))
-                SoundManager.instance?.PlayMattleSound();
-            if (IsOn(hit, metalLayer))
-                PlayHitParticle(mattleHitParticle, hit);
         }
         Shake();
+    }
+
+    /// <summary>The ping and burst of a mirror, and the clang and burst of metal, where a leg ends on one (or both).</summary>
+    private void PlaySurfaceHit(RaycastHit hit)
+    {
+        if (IsOn(hit, mirrorLayer))
+        {
+            SoundManager.instance?.PlayMirrorSound();
+            PlayHitParticle(mirrorHitParticle, hit);
+        }
+        if (IsOn(hit, metalLayer))
+        {
+            SoundManager.instance?.PlayMattleSound();
+            PlayHitParticle(mattleHitParticle, hit);
+        }
     }
 
     private void FinalLanding()
