@@ -6,6 +6,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Game.Content;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game;
 
@@ -57,10 +58,11 @@ public static class GameStartup
 
         // A runtime is a fresh run of the game: singletons left by an earlier runtime in this process (a test
         // host, an in-process command-line run) belong to scenes that no longer play and must not answer here.
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        UIManager.ResetForTests();
-        CrackPooler.ResetForTests();
+        DataManager.ResetStatics();
+        GameManager.ResetStatics();
+        UIManager.ResetStatics();
+        CrackPooler.ResetStatics();
+        SoundManager.ResetStatics();
         GameSummary.Reset();
         SceneManager.Register(SceneConventions.GameSceneName, () =>
         {

@@ -22,10 +22,10 @@ internal sealed class GameHarness : IDisposable
     public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1,
         string? levelJson = null)
     {
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        UIManager.ResetForTests();
-        SoundManager.ResetForTests();
+        DataManager.ResetStatics();
+        GameManager.ResetStatics();
+        UIManager.ResetStatics();
+        SoundManager.ResetStatics();
         GameSummary.Reset();
         Store = PreferencesStore.InMemory();
         if (level is { } l)
@@ -93,9 +93,9 @@ internal sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        UIManager.ResetForTests();
-        SoundManager.ResetForTests();
+        DataManager.ResetStatics();
+        GameManager.ResetStatics();
+        UIManager.ResetStatics();
+        SoundManager.ResetStatics();
     }
 }

@@ -93,5 +93,5 @@ public sealed class CrackPooler : Behaviour
             decal?.SetActive(false);
     }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

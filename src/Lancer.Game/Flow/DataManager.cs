@@ -117,5 +117,5 @@ public sealed class DataManager : Behaviour
     }
 
     /// <summary>Forgets the live instance, so a test starts as a fresh run of the application.</summary>
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

@@ -204,5 +204,5 @@ public sealed class GameManager : Behaviour
     /// <summary>True once the level has no enemy left; the lancers stop taking input then.</summary>
     public bool CheckLastEnemyForPlayer() => CurrentLevelData is not null && CurrentLevelData.EnemyCounter <= 0;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

@@ -332,5 +332,5 @@ public sealed class UIManager : Behaviour
         Preferences.Save();
     }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

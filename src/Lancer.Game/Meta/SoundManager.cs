@@ -234,5 +234,5 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Forgets the live manager, so a test starts as a fresh scene.</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

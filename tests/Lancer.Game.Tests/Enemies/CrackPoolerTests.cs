@@ -27,7 +27,7 @@ public sealed class CrackPoolerTests : System.IDisposable
     {
         Log.Logged -= OnLogged;
         _host.Dispose();
-        CrackPooler.ResetForTests();
+        CrackPooler.ResetStatics();
     }
 
     private void OnLogged(LogLevel level, string text)

@@ -19,16 +19,16 @@ public sealed class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        DataManager.ResetForTests();
-        SoundManager.ResetForTests();
+        DataManager.ResetStatics();
+        SoundManager.ResetStatics();
         _host = new HeadlessHost(new EngineOptions { Preferences = _store });
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        DataManager.ResetForTests();
-        SoundManager.ResetForTests();
+        DataManager.ResetStatics();
+        SoundManager.ResetStatics();
     }
 
     /// <summary>A data manager on a fresh store and the scene's sound manager, run past its channels' creation.</summary>
