@@ -4,10 +4,11 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Effects;
 using Lancer.Game.Flow;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Screens;
 
 /// <summary>
 /// The game scene's screens, built in code into the scene being built and handed to its <see cref="UIManager"/>:
@@ -133,8 +134,8 @@ public static class GameScreens
         // Two fountains from the lower corners, leaning in, so the paper rains down over the middle of the view.
         Confetti(root, "ConfettiLeft", new Vector3(-4.4f, -7.6f, 0f), -16f, new Color(1f, 0.3f, 0.42f), new Color(1f, 0.85f, 0.25f));
         Confetti(root, "ConfettiRight", new Vector3(4.4f, -7.6f, 0f), 16f, new Color(0.3f, 0.8f, 1f), new Color(0.45f, 1f, 0.5f));
-        var sparkle = Content.Build.Child(root.Transform, "Sparkle", new Vector3(0f, 2.2f, 0f));
-        Content.Build.Burst(sparkle, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.2f), 60, 7f, 0.35f, 1.2f, gravity: 0.4f);
+        var sparkle = TemplateParts.Child(root.Transform, "Sparkle", new Vector3(0f, 2.2f, 0f));
+        TemplateParts.Burst(sparkle, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.2f), 60, 7f, 0.35f, 1.2f, gravity: 0.4f);
 
         var canvas = CanvasObject("CompleteCanvas", OutcomeSortOrder);
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -257,10 +258,10 @@ public static class GameScreens
 
     private static void Confetti(SceneObject root, string name, Vector3 position, float lean, Color from, Color to)
     {
-        var obj = Content.Build.Child(root.Transform, name, position);
+        var obj = TemplateParts.Child(root.Transform, name, position);
         // The cone opens along its up axis; a turn about z leans it towards the middle.
         obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, lean);
-        var particles = Content.Build.Burst(obj, from, to, 110, 17f, 0.45f, 2.4f, gravity: 1.1f, shape: ParticleShape.Cone);
+        var particles = TemplateParts.Burst(obj, from, to, 110, 17f, 0.45f, 2.4f, gravity: 1.1f, shape: ParticleShape.Cone);
         particles.ShapeAngle = 14f;
         particles.StartColor = new MinMaxColor(from, to);
         particles.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));

@@ -1,7 +1,7 @@
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The shared materials of the game's templates, made once. Renderers that change a material at run time (a

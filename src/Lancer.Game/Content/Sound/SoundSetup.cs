@@ -3,7 +3,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Sound;
 
 /// <summary>
 /// The game scene's sound manager: its mixer (a "Sounds" and a "Music" group under the master, exposing

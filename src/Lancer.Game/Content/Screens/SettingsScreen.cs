@@ -8,7 +8,7 @@ using Lancer.Game.Effects;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Screens;
 
 /// <summary>
 /// The settings control on the gameplay screen and the panel it opens: a sound toggle and a vibration toggle, each

@@ -4,7 +4,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Flow;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The game scene's loading overlay: a canvas above every other screen carrying the <see cref="LoadingScreenManager"/>,
