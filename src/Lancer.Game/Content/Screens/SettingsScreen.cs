@@ -7,6 +7,7 @@ using Lancer.Engine.UI;
 using Lancer.Game.Effects;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
+using static Lancer.Game.Content.Screens.ScreenKit;
 
 namespace Lancer.Game.Content.Screens;
 
@@ -22,15 +23,6 @@ public static class SettingsScreen
     /// <summary>Above the gameplay and outcome screens, below the lancer selection.</summary>
     public const int SortOrder = 25;
 
-    private static readonly Color Ink = new(0.09f, 0.1f, 0.16f);
-    private static readonly Color Card = new(0.1f, 0.11f, 0.17f, 0.97f);
-    private static readonly Color On = new(0.2f, 0.74f, 0.44f);
-    private static readonly Color Off = new(0.9f, 0.28f, 0.3f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.2f);
-    private static readonly Color Muted = new(0.76f, 0.79f, 0.86f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
     /// <summary>Builds the control into <paramref name="gameplayCanvas"/> and the panel as its own canvas, wired to <paramref name="sounds"/>.</summary>
     public static void Build(SoundManager sounds, SceneObject gameplayCanvas)
     {
@@ -38,7 +30,7 @@ public static class SettingsScreen
         ArgumentNullException.ThrowIfNull(gameplayCanvas);
 
         // Beneath the kill counter, clear of the top row's home and restart controls.
-        var open = Panel(gameplayCanvas, "SettingsBtn", TopRight, new Vector2(112f, 112f), new Vector2(-66f, -344f), new Color(0.82f, 0.84f, 0.9f), 56f);
+        var open = Panel(gameplayCanvas, "SettingsBtn", TopRight, new Vector2(112f, 112f), new Vector2(-66f, -344f), ScreenPalette.Rim, 56f);
         var face = Panel(open, "Face", Centre, new Vector2(98f, 98f), new Vector2(0f, 3f), Color.White, 49f);
         SlidersGlyph(face);
         Clickable(open, sounds.SettingsBtn);
@@ -46,16 +38,16 @@ public static class SettingsScreen
         var panel = new SceneObject("SettingPanel");
         panel.AddComponent<Canvas>().SortOrder = SortOrder;
         var dim = panel.AddComponent<Image>();
-        dim.Color = new Color(0.05f, 0.04f, 0.08f, 0.6f);
+        dim.Color = ScreenPalette.Dim.WithAlpha(0.6f);
         // The backdrop takes the taps around the card, so none reaches the aim control of the paused level.
         dim.RaycastTarget = true;
         dim.RectTransform.Stretch();
 
-        var group = Group(panel, "CardGroup", new Vector2(820f, 760f));
+        var group = Group(panel, "CardGroup", Centre, new Vector2(820f, 760f), Vector2.Zero);
         group.AddComponent<ScreenPopIn>();
-        var card = Panel(group, "Card", Centre, new Vector2(820f, 760f), Vector2.Zero, Card, 56f);
-        var title = Label(card, "Title", Title, 80f, Color.White);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, 140f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
+        var card = Panel(group, "Card", Centre, new Vector2(820f, 760f), Vector2.Zero, ScreenPalette.Card, 56f);
+        var title = Label(card, "Title", Title, 80f, Color.White, alignment: TextAnchor.MiddleCenter);
+        title.RectTransform.Place(TopCentre, new Vector2(760f, 140f), new Vector2(0f, -40f), TopCentre);
 
         // The overlays are authored from the saved settings, so a reload with sound or vibration off shows "OFF".
         var soundOff = Preferences.HasKey(DataManager.SoundKey) && Preferences.GetFloat(DataManager.SoundKey) <= SoundManager.OffDecibels;
@@ -63,8 +55,8 @@ public static class SettingsScreen
         sounds.SoundOffHover = Row(card, "Sound", "SOUND", 110f, sounds.SoundOFF, sounds.SoundON, soundOff);
         sounds.VibrateOffHover = Row(card, "Vibrate", "VIBRATION", -70f, sounds.VibrateOff, sounds.VibrateOn, vibrateOff);
 
-        var back = Panel(card, "SettingsBack", new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 60f), Gold, 60f);
-        var backLabel = Label(back, "Label", "BACK", 58f, Ink);
+        var back = Panel(card, "SettingsBack", BottomCentre, new Vector2(420f, 120f), new Vector2(0f, 60f), ScreenPalette.Gold, 60f);
+        var backLabel = Label(back, "Label", "BACK", 58f, ScreenPalette.Ink, alignment: TextAnchor.MiddleCenter);
         backLabel.RectTransform.Stretch();
         Clickable(back, sounds.SettingsBack);
 
@@ -75,16 +67,15 @@ public static class SettingsScreen
     /// <summary>A labelled toggle: the "ON" control switches the setting off, and shows the overlay that switches it back on.</summary>
     private static SceneObject Row(SceneObject card, string name, string caption, float y, Action switchOff, Action switchOn, bool savedOff)
     {
-        var label = Label(card, name + "Label", caption, 52f, Muted);
-        label.Alignment = TextAnchor.MiddleLeft;
+        var label = Label(card, name + "Label", caption, 52f, ScreenPalette.Muted, alignment: TextAnchor.MiddleLeft);
         label.RectTransform.Place(Centre, new Vector2(380f, 110f), new Vector2(-170f, y));
 
-        var toggle = Panel(card, name + "Toggle", Centre, new Vector2(250f, 110f), new Vector2(210f, y), On, 55f);
-        Label(toggle, "Label", "ON", 52f, Color.White).RectTransform.Stretch();
+        var toggle = Panel(card, name + "Toggle", Centre, new Vector2(250f, 110f), new Vector2(210f, y), ScreenPalette.Win, 55f);
+        Label(toggle, "Label", "ON", 52f, Color.White, alignment: TextAnchor.MiddleCenter).RectTransform.Stretch();
         Clickable(toggle, switchOff);
 
-        var hover = Panel(toggle, name + "OffHover", Centre, new Vector2(250f, 110f), Vector2.Zero, Off, 55f);
-        Label(hover, "Label", "OFF", 52f, Color.White).RectTransform.Stretch();
+        var hover = Panel(toggle, name + "OffHover", Centre, new Vector2(250f, 110f), Vector2.Zero, ScreenPalette.Fail, 55f);
+        Label(hover, "Label", "OFF", 52f, Color.White, alignment: TextAnchor.MiddleCenter).RectTransform.Stretch();
         Clickable(hover, switchOn);
         hover.SetActive(savedOff);
         return hover;
@@ -96,53 +87,8 @@ public static class SettingsScreen
         for (var i = 0; i < 3; i++)
         {
             var y = 22f - i * 22f;
-            Panel(face, "Track", Centre, new Vector2(56f, 7f), new Vector2(0f, y), Ink, 3.5f);
-            Panel(face, "Knob", Centre, new Vector2(18f, 18f), new Vector2(i == 1 ? 14f : -12f + i * 4f, y), Ink, 9f);
+            Panel(face, "Track", Centre, new Vector2(56f, 7f), new Vector2(0f, y), ScreenPalette.Ink, 3.5f);
+            Panel(face, "Knob", Centre, new Vector2(18f, 18f), new Vector2(i == 1 ? 14f : -12f + i * 4f, y), ScreenPalette.Ink, 9f);
         }
-    }
-
-    private static void Clickable(SceneObject obj, Action action)
-    {
-        var image = obj.GetComponent<Image>()!;
-        image.RaycastTarget = true;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(action);
-    }
-
-    private static SceneObject Group(SceneObject parent, string name, Vector2 size)
-    {
-        var obj = Child(parent, name);
-        obj.AddComponent<RectTransform>().Place(Centre, size, Vector2.Zero);
-        return obj;
-    }
-
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius)
-    {
-        var obj = Child(parent, name);
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
-        image.RectTransform.Place(anchor, size, position, anchor);
-        return obj;
-    }
-
-    private static Text Label(SceneObject parent, string name, string content, float size, Color color)
-    {
-        var text = Child(parent, name).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = true;
-        text.Alignment = TextAnchor.MiddleCenter;
-        return text;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

@@ -37,6 +37,13 @@ public static class LancerTemplates
     public static Template Clone(int lancerIndex) =>
         Clones[lancerIndex] ??= new Template("CloneLancer_" + KindNames[lancerIndex], () => BuildLancer(lancerIndex, clone: true));
 
+    /// <summary>The shaft and tip colours of a saved lancer index, for pictures of the lancer on the screens.</summary>
+    internal static (Color Shaft, Color Tip) Hues(int lancerIndex)
+    {
+        var look = LookOf(lancerIndex);
+        return (look.Shaft, look.Tip);
+    }
+
     private readonly record struct Look(Color Shaft, Color Tip, Color Glow, bool WideTip, bool BlobTip);
 
     private static Look LookOf(int index) => index switch
