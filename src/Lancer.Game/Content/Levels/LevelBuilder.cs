@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Effects;

@@ -1,5 +1,4 @@
 using System;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Flow;
 
 namespace Lancer.Game.Content.Screens;

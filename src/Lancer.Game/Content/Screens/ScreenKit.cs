@@ -1,8 +1,5 @@
 using System;
 using System.Globalization;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Content.Templates;
 

@@ -1,4 +1,3 @@
-using Lancer.Engine.Mathematics;
 
 namespace Lancer.Game.Content.Screens;
 

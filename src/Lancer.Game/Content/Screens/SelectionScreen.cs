@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Flow;
 using static Lancer.Game.Content.Screens.ScreenKit;

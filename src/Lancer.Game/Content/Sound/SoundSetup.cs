@@ -1,5 +1,4 @@
 using Lancer.Engine.Audio;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 

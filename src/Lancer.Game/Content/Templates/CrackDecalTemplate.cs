@@ -1,8 +1,5 @@
 using System;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 
 namespace Lancer.Game.Content.Templates;

@@ -1,9 +1,6 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;

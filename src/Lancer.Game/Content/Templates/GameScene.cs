@@ -1,8 +1,5 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Camera;
 using Lancer.Game.Content.Screens;
 using Lancer.Game.Content.Sound;

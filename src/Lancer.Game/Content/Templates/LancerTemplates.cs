@@ -1,10 +1,7 @@
 using System.Collections.Generic;
-using System.Numerics;
 using Lancer.Engine.Geometry;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
@@ -90,9 +87,8 @@ public static class LancerTemplates
         model.Transform.LocalScale = new Vector3(up);
         var shaft = TemplateParts.Child(model.Transform, "Lancer", Vector3.Zero);
         var shaftMaterial = GameMaterials.Lit("Shaft " + KindNames[index], look.Shaft);
-        var tipMaterial = GameMaterials.Lit("Tip " + KindNames[index], look.Tip);
-        tipMaterial.EnableKeyword(Material.EmissionKeyword);
-        tipMaterial.SetColor(Material.EmissionColorProperty, look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
+        var tipMaterial = GameMaterials.Emissive("Tip " + KindNames[index], look.Tip,
+            look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
         TemplateParts.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.085f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
         for (var side = -1; side <= 1; side += 2)
         {

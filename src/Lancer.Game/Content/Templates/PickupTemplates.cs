@@ -1,8 +1,5 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -30,13 +27,13 @@ public static class PickupTemplates
     public static readonly Template IceLock = new("IceLock Pickup", BuildIceLock);
     public static readonly Template IceBall = new("Ice Ball", BuildIceBall);
 
-    private static readonly Material FireCore = Glowing("Fire core", new Color(1f, 0.62f, 0.12f), new Color(0.9f, 0.35f, 0.02f));
+    private static readonly Material FireCore = GameMaterials.Emissive("Fire core", new Color(1f, 0.62f, 0.12f), new Color(0.9f, 0.35f, 0.02f));
     private static readonly Material FireShell = Glass("Fire shell", new Color(1f, 0.3f, 0.05f, 0.35f), new Color(0.5f, 0.12f, 0f));
-    private static readonly Material ElectricCore = Glowing("Electric core", new Color(0.6f, 0.92f, 1f), new Color(0.25f, 0.6f, 1f));
+    private static readonly Material ElectricCore = GameMaterials.Emissive("Electric core", new Color(0.6f, 0.92f, 1f), new Color(0.25f, 0.6f, 1f));
     private static readonly Material ElectricShell = Glass("Electric shell", new Color(0.3f, 0.6f, 1f, 0.3f), new Color(0.1f, 0.3f, 0.7f));
-    private static readonly Material ElectricRing = Glowing("Electric ring", new Color(0.95f, 1f, 1f), new Color(0.6f, 0.85f, 1f));
+    private static readonly Material ElectricRing = GameMaterials.Emissive("Electric ring", new Color(0.95f, 1f, 1f), new Color(0.6f, 0.85f, 1f));
     private static readonly Material IceCube = Glass("Ice cube", new Color(0.72f, 0.93f, 1f, 0.6f), new Color(0.2f, 0.4f, 0.55f));
-    private static readonly Material IceHeart = Glowing("Ice heart", new Color(0.9f, 0.98f, 1f), new Color(0.45f, 0.7f, 0.9f));
+    private static readonly Material IceHeart = GameMaterials.Emissive("Ice heart", new Color(0.9f, 0.98f, 1f), new Color(0.45f, 0.7f, 0.9f));
 
     private static SceneObject BuildFire()
     {
@@ -141,17 +138,9 @@ public static class PickupTemplates
         return MeshFactory.Combine(parts, "Ring");
     }
 
-    private static Material Glowing(string name, Color color, Color emission)
-    {
-        var material = GameMaterials.Lit(name, color);
-        material.EnableKeyword(Material.EmissionKeyword);
-        material.SetColor(Material.EmissionColorProperty, emission);
-        return material;
-    }
-
     private static Material Glass(string name, Color color, Color emission)
     {
-        var material = Glowing(name, color, emission);
+        var material = GameMaterials.Emissive(name, color, emission);
         material.RenderQueue = Material.TransparentQueue;
         return material;
     }

@@ -1,9 +1,6 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Content.Templates;
@@ -23,18 +20,10 @@ public static class StrikeTemplates
     public static readonly Template BrokenLancerBurst = new("Broken Lancer Burst", BuildBrokenLancerBurst);
 
     // Lit so the letters read as solid blocks, with a little glow of their own so they stay bright over dark walls.
-    private static readonly Material BannerMaterial = BannerLook();
+    private static readonly Material BannerMaterial = GameMaterials.Emissive("Banner", Color.White, new Color(0.12f, 0.12f, 0.12f));
 
     /// <summary>World size of one pixel of the banner letters.</summary>
     public const float BannerPixel = 0.07f;
-
-    private static Material BannerLook()
-    {
-        var material = GameMaterials.Lit("Banner", Color.White);
-        material.EnableKeyword(Material.EmissionKeyword);
-        material.SetColor(Material.EmissionColorProperty, new Color(0.12f, 0.12f, 0.12f));
-        return material;
-    }
 
     private static SceneObject BuildHangJoint()
     {

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 
 namespace Lancer.Game.Content.Templates;
 

@@ -1,8 +1,6 @@
 using System;
-using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 
