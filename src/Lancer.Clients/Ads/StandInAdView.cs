@@ -23,7 +23,8 @@ internal sealed class StandInAdView
     private bool _loaded;
     private bool _shown;
     private bool _paidForCreative;
-    private bool _destroyed;
+    // Read by the event thread too: a destroyed view answers nothing more.
+    private volatile bool _destroyed;
     private bool _refreshArmed;
 
     public StandInAdView(StandInCore core, StandInAdKind kind, TestAdContent content, Vector2 sizeDp, TestAdAnchor anchor, bool showOnLoad, Callbacks callbacks)
@@ -55,6 +56,8 @@ internal sealed class StandInAdView
         var fills = _core.DrawFill();
         _core.Events.PostAfter(_core.Settings.LatencySeconds, () =>
         {
+            if (_destroyed)
+                return;
             if (fills)
                 _callbacks.Loaded();
             else

@@ -1,0 +1,10 @@
+using Lancer.Sdk.Ads;
+
+namespace Lancer.Sdk.Core;
+
+/// <summary>One format's ad-unit id in a network's list.</summary>
+public struct AdUnitIdInfo
+{
+    public AdFormat AdType;
+    public string AdUnitId;
+}
