@@ -23,8 +23,7 @@ internal sealed class StandInAdView
     private bool _loaded;
     private bool _shown;
     private bool _paidForCreative;
-    // Read by the event thread too: a destroyed view answers nothing more.
-    private volatile bool _destroyed;
+    private bool _destroyed;
     private bool _refreshArmed;
 
     public StandInAdView(StandInCore core, StandInAdKind kind, TestAdContent content, Vector2 sizeDp, TestAdAnchor anchor, bool showOnLoad, Callbacks callbacks)
@@ -54,16 +53,9 @@ internal sealed class StandInAdView
         _loading = true;
         var load = ++_loadsStarted;
         var fills = _core.DrawFill();
-        _core.Events.PostAfter(_core.Settings.LatencySeconds, () =>
-        {
-            if (_destroyed)
-                return;
-            if (fills)
-                _callbacks.Loaded();
-            else
-                _callbacks.LoadFailed("No fill");
-            StandInCore.OnMainThread(_mainThread, () => Finish(load, fills));
-        });
+        // The view takes its new state on the main thread first and only then tells its owner, as a live view is
+        // already on screen when its loaded event arrives.
+        _core.Events.PostAfter(_core.Settings.LatencySeconds, () => StandInCore.OnMainThread(_mainThread, () => Finish(load, fills)));
     }
 
     public void Show()
@@ -96,6 +88,7 @@ internal sealed class StandInAdView
         if (!filled)
         {
             // A failed refresh keeps the creative on show, as a live view does; a failed first load shows nothing.
+            _core.Events.Post(() => _callbacks.LoadFailed("No fill"));
             return;
         }
         _loaded = true;
@@ -104,6 +97,7 @@ internal sealed class StandInAdView
         _view.ShowCreative(_impressions);
         if (ShowOnLoad)
             _shown = true;
+        _core.Events.Post(_callbacks.Loaded);
         Apply();
     }
 

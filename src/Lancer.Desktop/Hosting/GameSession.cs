@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Ads;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Desktop.Demo;
@@ -12,6 +13,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Sdk.Ads;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -60,6 +62,7 @@ internal sealed class GameSession : IDisposable
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AdStandInSettings.Configure(options.Ads, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
@@ -77,6 +80,8 @@ internal sealed class GameSession : IDisposable
             SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
             runtime.LoadSceneNow(DemoScene.SceneName);
         }
+        if (options.StartAds)
+            AdsDevelopmentStart.Begin();
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
