@@ -23,11 +23,18 @@ public sealed class DesktopAdNetworkClient : IAdNetworkClient, IDisposable
     public DesktopAdNetworkClient(AdStandInSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _core = new StandInCore(settings, "Ad network client events");
+        _core = new StandInCore(settings, "Ad network client stand-in");
         AppStateNotifier = new AppStateEventNotifier(_core.Events);
     }
 
     public AppStateEventNotifier AppStateNotifier { get; }
+
+    /// <summary>How the stand-in behaves; a change applies from the next load or show on.</summary>
+    public AdStandInSettings Settings
+    {
+        get => _core.Settings;
+        set => _core.Settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The managed id of the thread the completions and events come on.</summary>
     public int EventThreadId => _core.Events.ManagedThreadId;
@@ -84,7 +91,10 @@ public sealed class DesktopAdNetworkClient : IAdNetworkClient, IDisposable
             if (ad is not null)
                 onLoaded(ad, null);
             else
+            {
+                Log.Info($"{_core.Name}: the {kind} load of {adUnitId} did not fill");
                 onLoaded(null, new AdNetworkError(3, "No fill"));
+            }
         }));
     }
 

@@ -29,12 +29,19 @@ public sealed class DesktopMediationClient : IMediationClient, IDisposable
     public DesktopMediationClient(AdStandInSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _core = new StandInCore(settings, "Mediation client events");
+        _core = new StandInCore(settings, "Mediation client stand-in");
         foreach (var format in Enum.GetValues<MediationAdFormat>())
             _callbacks[format] = new MediationAdEvents();
     }
 
     public event Action<MediationSdkConfiguration>? OnSdkInitializedEvent;
+
+    /// <summary>How the stand-in behaves; a change applies from the next load or show on.</summary>
+    public AdStandInSettings Settings
+    {
+        get => _core.Settings;
+        set => _core.Settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The managed id of the thread the events come on (while they are not moved to the main thread).</summary>
     public int EventThreadId => _core.Events.ManagedThreadId;
@@ -92,7 +99,10 @@ public sealed class DesktopMediationClient : IMediationClient, IDisposable
             if (fills)
                 Raise(() => events.RaiseLoaded(adUnitId, new MediationAdInfo(adUnitId, format, network, string.Empty, 0)));
             else
+            {
+                Log.Info($"{_core.Name}: the {format} load of {adUnitId} did not fill");
                 Raise(() => events.RaiseLoadFailed(adUnitId, new MediationErrorInfo(204, "No fill")));
+            }
         });
     }
 

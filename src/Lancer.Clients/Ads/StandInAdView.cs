@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading;
+using Lancer.Engine.Diagnostics;
 
 namespace Lancer.Clients.Ads;
 
@@ -88,6 +89,7 @@ internal sealed class StandInAdView
         if (!filled)
         {
             // A failed refresh keeps the creative on show, as a live view does; a failed first load shows nothing.
+            Log.Info($"{_core.Name}: a {_kind} view load did not fill");
             _core.Events.Post(() => _callbacks.LoadFailed("No fill"));
             return;
         }

@@ -16,16 +16,21 @@ internal sealed class StandInCore : IDisposable
     private readonly Random _random;
     private readonly Lock _randomGate = new();
 
-    public StandInCore(AdStandInSettings settings, string threadName)
+    public StandInCore(AdStandInSettings settings, string name)
     {
         Settings = settings;
+        Name = name;
         // The stand-ins keep their own random source: drawing from the engine's would shift the game's own draws
         // whenever ads are on, and a replay would no longer repeat.
         _random = settings.Seed is { } seed ? new Random(seed) : new Random();
-        Events = new ClientEventThread(threadName);
+        Events = new ClientEventThread(name + " events");
     }
 
-    public AdStandInSettings Settings { get; }
+    /// <summary>How the stand-in names itself in the log.</summary>
+    public string Name { get; }
+
+    /// <summary>Read at each request, so a change applies from the next load or show on.</summary>
+    public AdStandInSettings Settings { get; set; }
 
     public ClientEventThread Events { get; }
 
