@@ -71,6 +71,8 @@ internal sealed class ClientEventThread : IDisposable
 
     public void Dispose()
     {
+        if (_events.IsAddingCompleted)
+            return;
         _stop.Cancel();
         _events.CompleteAdding();
         _thread.Join(TimeSpan.FromSeconds(2));
