@@ -67,7 +67,8 @@ internal sealed class AdsRig : IDisposable
     public void Run(Func<bool> condition)
     {
         if (!Sdk.RunUntil(condition, TimeSpan.FromSeconds(5)))
-            throw new TimeoutException("The ads did not reach the expected state within 5 seconds.");
+            throw new TimeoutException("The ads did not reach the expected state within 5 seconds. Last lines:\n"
+                + string.Join("\n", Sdk.Lines.TakeLast(20).Select(l => l.Text)));
     }
 
     /// <summary>The network line of the full-screen test ad on screen, or null when none shows.</summary>
