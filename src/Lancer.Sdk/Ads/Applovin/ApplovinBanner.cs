@@ -20,7 +20,6 @@ public sealed class ApplovinBanner : BannerAdUnit
     }
 
     public const string RetryActionName = "Retry MAX banner";
-    private const float RetrySeconds = 3f;
     private const string RevenuePlacement = "adaptive";
 
     public AutoRefresh refreshStatus;
@@ -104,11 +103,7 @@ public sealed class ApplovinBanner : BannerAdUnit
         if (refreshStatus != AutoRefresh.NotSet && refreshStatus == value)
             return;
         refreshStatus = value;
-        Message.LogWarning(Tag.Applovin, "BANNER REFRESH : " + value);
-        if (value == AutoRefresh.Enabled)
-            ApplovinUnits.Client.StartAdViewAutoRefresh(adUnitId!);
-        else
-            ApplovinUnits.Client.StopAdViewAutoRefresh(adUnitId!);
+        ApplovinUnits.SwitchAutoRefresh(adUnitId!, "BANNER", value.ToString(), value == AutoRefresh.Enabled);
     }
 
     private void OnLoaded()
@@ -131,12 +126,6 @@ public sealed class ApplovinBanner : BannerAdUnit
         SetAutoRefresh(AutoRefresh.Disabled);
         HideBanner();
         Message.LogError(Tag.Applovin, "BANNER FAILED TO LOAD : " + error);
-        DelayedActionManager.Add(RetryIfWanted, RetrySeconds, RetryActionName);
-    }
-
-    private static void RetryIfWanted()
-    {
-        if (AdsManager.BannerStatus)
-            AdsManager.ShowBanner();
+        ApplovinUnits.RetryViewLater(RetryActionName, static () => AdsManager.BannerStatus, AdsManager.ShowBanner);
     }
 }

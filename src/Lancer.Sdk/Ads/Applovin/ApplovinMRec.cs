@@ -19,7 +19,6 @@ public sealed class ApplovinMRec : MRecAdUnit
     }
 
     public const string RetryActionName = "Retry MAX MRec";
-    private const float RetrySeconds = 3f;
     private const string RevenuePlacement = "none";
 
     public AutoRefresh refreshStatus;
@@ -89,11 +88,7 @@ public sealed class ApplovinMRec : MRecAdUnit
         if (refreshStatus != AutoRefresh.NotSet && refreshStatus == value)
             return;
         refreshStatus = value;
-        Message.LogWarning(Tag.Applovin, "MRec REFRESH : " + value);
-        if (value == AutoRefresh.Enabled)
-            ApplovinUnits.Client.StartAdViewAutoRefresh(adUnitId!);
-        else
-            ApplovinUnits.Client.StopAdViewAutoRefresh(adUnitId!);
+        ApplovinUnits.SwitchAutoRefresh(adUnitId!, "MRec", value.ToString(), value == AutoRefresh.Enabled);
     }
 
     private void OnLoaded()
@@ -115,12 +110,6 @@ public sealed class ApplovinMRec : MRecAdUnit
         SetAutoRefresh(AutoRefresh.Disabled);
         HideMRec();
         Message.LogError(Tag.Applovin, "MRec FAILED TO LOAD : " + error);
-        DelayedActionManager.Add(RetryIfWanted, RetrySeconds, RetryActionName);
-    }
-
-    private static void RetryIfWanted()
-    {
-        if (AdsManager.MRecStatus)
-            AdsManager.ShowMRec();
+        ApplovinUnits.RetryViewLater(RetryActionName, static () => AdsManager.MRecStatus, AdsManager.ShowMRec);
     }
 }

@@ -11,6 +11,7 @@ namespace Lancer.Sdk.Ads.Applovin;
 internal static class ApplovinUnits
 {
     public const string Currency = "USD";
+    private const float ViewRetrySeconds = 3f;
 
     public static IMediationClient Client => MediationClient.DefaultInstance;
 
@@ -21,6 +22,24 @@ internal static class ApplovinUnits
     public static void ReportRevenue(AdFormat format, MediationAdInfo info, Func<string?> placement) =>
         OnMainThread(() => AdsManager.ReportAdRevenue(
             new AdRevenueInfo(format, AdPlatforms.APPLOVIN, info.NetworkName, info.AdUnitIdentifier, Currency, info.Revenue, placement() ?? string.Empty)));
+
+    /// <summary>Logs the switch ("BANNER REFRESH : Enabled") and starts or stops the client's refresh of the view.</summary>
+    public static void SwitchAutoRefresh(string adUnitId, string viewName, string value, bool enabled)
+    {
+        Message.LogWarning(Tag.Applovin, viewName + " REFRESH : " + value);
+        if (enabled)
+            Client.StartAdViewAutoRefresh(adUnitId);
+        else
+            Client.StopAdViewAutoRefresh(adUnitId);
+    }
+
+    /// <summary>After a failed view load: 3 seconds later, asks the ads manager again if the game still wants the view.</summary>
+    public static void RetryViewLater(string actionName, Func<bool> stillWanted, Action show) =>
+        DelayedActionManager.Add(() =>
+        {
+            if (stillWanted())
+                show();
+        }, ViewRetrySeconds, actionName);
 
     /// <summary>A banner position on the client's nine places; anything past Center sits at the bottom centre.</summary>
     public static MediationAdViewPosition Map(BannerPosition position) => position switch
