@@ -1,8 +1,8 @@
 using System.Collections.Generic;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
+using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
@@ -31,20 +31,11 @@ public sealed class GameManagerTests
     [Fact]
     public void A_damaged_lancer_index_starts_lancer_zero_and_is_logged()
     {
-        var lines = new List<string>();
-        void Listen(LogLevel level, string text) => lines.Add(text);
-        Log.Logged += Listen;
-        try
-        {
-            using var game = new GameHarness(level: 0, lancer: 9);
-            Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
-            Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
-            Assert.Contains(lines, l => l.Contains("lancer index 9"));
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: 0, lancer: 9);
+        Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
+        Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
+        Assert.Contains(log.Texts(), l => l.Contains("lancer index 9"));
     }
 
     [Fact]
@@ -67,68 +58,42 @@ public sealed class GameManagerTests
     [Fact]
     public void With_no_level_templates_the_start_draws_randomly_and_reports_the_missing_template()
     {
-        var errors = new List<string>();
-        void Listen(LogLevel level, string text)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(text);
-        }
-        Log.Logged += Listen;
-        try
-        {
-            using var game = new GameHarness(level: 0, start: false);
-            game.Host.LoadScene(SceneConventions.GameSceneName);
-            game.Manager.totalLevels = 0;
-            game.Host.AdvanceSeconds(0.1f);
-            Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: 0, start: false);
+        game.Host.LoadScene(SceneConventions.GameSceneName);
+        game.Manager.totalLevels = 0;
+        game.Host.AdvanceSeconds(0.1f);
+        Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
 
-            // A number with no template at all stops the start with the one error.
-            errors.Clear();
-            game.Store.SetInt(DataManager.CurrentLevelNoKey, 900);
-            DataManager.Instance!.currentLevelNo = 900;
-            game.Manager.totalLevels = 1000;
-            game.Manager.CurrentLevel = null;
-            game.Manager.CurrentLevelData = null;
-            game.Manager.IntializeData();
-            Assert.Equal(new[] { GameManager.MissingLevelMessage }, errors);
-            Assert.Null(game.Manager.CurrentLevel);
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        // A number with no template at all stops the start with the one error.
+        log.Clear();
+        game.Store.SetInt(DataManager.CurrentLevelNoKey, 900);
+        DataManager.Instance!.currentLevelNo = 900;
+        game.Manager.totalLevels = 1000;
+        game.Manager.CurrentLevel = null;
+        game.Manager.CurrentLevelData = null;
+        game.Manager.IntializeData();
+        Assert.Equal(new[] { GameManager.MissingLevelMessage }, log.Errors);
+        Assert.Null(game.Manager.CurrentLevel);
     }
 
     [Fact]
     public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start()
     {
-        var errors = new List<string>();
-        void Listen(LogLevel level, string text)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(text);
-        }
-        Log.Logged += Listen;
-        try
-        {
-            var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
-            System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
-            System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
-                """{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 } ] }""");
-            using var game = new GameHarness(level: 0, start: false);
-            game.Host.Runtime.Resources.AddRoot(dir);
-            game.Start();
-            Assert.Single(errors);
-            Assert.Contains("Level_0.json", errors[0]);
-            Assert.Contains("objects[0] (wall)", errors[0]);
-            Assert.Contains("\"width\"", errors[0]);
-            Assert.Null(game.Manager.CurrentLevel);
-            Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        using var log = new LogCapture();
+        var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
+        System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
+            """{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 } ] }""");
+        using var game = new GameHarness(level: 0, start: false);
+        game.Host.Runtime.Resources.AddRoot(dir);
+        game.Start();
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("Level_0.json", error);
+        Assert.Contains("objects[0] (wall)", error);
+        Assert.Contains("\"width\"", error);
+        Assert.Null(game.Manager.CurrentLevel);
+        Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
     }
 
     [Fact]
