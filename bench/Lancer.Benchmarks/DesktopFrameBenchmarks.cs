@@ -2,12 +2,12 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Lancer.Benchmarks.Demo;
 using Lancer.Desktop.Hosting;
 using Lancer.Desktop.Rendering;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
-using Lancer.Benchmarks.Demo;
 using Raylib_cs;
 
 namespace Lancer.Benchmarks;
