@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
+using Lancer.Game.Tests.Fixtures;
 using Lancer.Tests.Shared;
 using Xunit;
 
@@ -18,7 +19,7 @@ public sealed class GameManagerTests
     [InlineData(5, LancerType.Electric)]
     public void The_saved_lancer_index_selects_its_lancer_at_the_spawn_pose(int index, LancerType kind)
     {
-        using var game = new GameHarness(level: 0, lancer: index);
+        using var game = new GameHarness(level: 0, lancer: index, levelJson: FixtureLevels.StraightShot);
         Assert.Equal(kind, game.Manager.currentLancerType);
         Assert.Same(game.Manager.lancers[index], game.Manager.playerArrow);
         Assert.Same(game.Manager.clonePrefabObj[index], game.Manager.CurrentClonePlayer);
@@ -32,7 +33,7 @@ public sealed class GameManagerTests
     public void A_damaged_lancer_index_starts_lancer_zero_and_is_logged()
     {
         using var log = new LogCapture();
-        using var game = new GameHarness(level: 0, lancer: 9);
+        using var game = new GameHarness(level: 0, lancer: 9, levelJson: FixtureLevels.StraightShot);
         Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
         Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
         Assert.Contains(log.Texts(), l => l.Contains("lancer index 9"));
@@ -41,7 +42,9 @@ public sealed class GameManagerTests
     [Fact]
     public void Past_the_last_template_every_start_draws_a_level_from_50_to_697()
     {
-        using var game = new GameHarness(level: 10, start: false);
+        using var game = new GameHarness(start: false);
+        var pastTheLast = GameStartup.CountLevels(game.Host.Runtime);
+        game.Store.SetInt(DataManager.CurrentLevelNoKey, pastTheLast);
         var drawn = new HashSet<int>();
         for (var attempt = 0; attempt < 6; attempt++)
         {
@@ -52,7 +55,7 @@ public sealed class GameManagerTests
             drawn.Add(n);
         }
         Assert.True(drawn.Count > 1, "each start draws anew");
-        Assert.Equal(10, DataManager.Instance!.currentLevelNo);
+        Assert.Equal(pastTheLast, DataManager.Instance!.currentLevelNo);
     }
 
     [Fact]
@@ -99,7 +102,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Lancer_four_switches_ragdoll_wall_collisions_on_and_another_lancer_switches_them_off_once()
     {
-        using var game = new GameHarness(level: 0, lancer: 4, start: false);
+        using var game = new GameHarness(level: 0, lancer: 4, start: false, levelJson: FixtureLevels.StraightShot);
         var ragdoll = Layers.NameToLayer("Ragdoll");
         var wall = Layers.NameToLayer("Wall");
         Layers.IgnoreLayerCollision(ragdoll, wall, true);
@@ -123,7 +126,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_tall_level_scales_the_background_and_sets_the_camera_to_follow_the_lancer_between_its_limits()
     {
-        using var game = new GameHarness(level: 9);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.Tower);
         var follow = game.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!;
         Assert.True(follow.Enabled);
         Assert.Same(game.Manager.playerArrow!.Parent, follow.target);
@@ -135,15 +138,14 @@ public sealed class GameManagerTests
         Assert.InRange(follow.minY - 9.14f, -18.1f, -17f);
         Assert.InRange(follow.maxY + 9.14f, 17f, 18.1f);
 
-        using var flat = new GameHarness(level: 0);
+        using var flat = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         Assert.False(flat.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!.Enabled);
     }
 
     [Fact]
     public void A_tutorial_level_shows_the_touch_control_a_second_and_a_half_after_the_start()
     {
-        var level = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 1.5, "y": -8 }""")
-            .Replace("{ \"spawn\"", "{ \"isTutorial\": true, \"spawn\"");
+        var level = FixtureLevels.StraightShot.Replace("{ \"spawn\"", "{ \"isTutorial\": true, \"spawn\"");
         using var game = new GameHarness(level: 0, levelJson: level, start: false);
         game.Host.LoadScene(SceneConventions.GameSceneName);
         game.Host.AdvanceSeconds(0.05f);
