@@ -7,7 +7,6 @@ using System.Net.Sockets;
 using System.Threading.Tasks;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
-using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Clients.Tests;

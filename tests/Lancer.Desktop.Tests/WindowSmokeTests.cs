@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
-using Lancer.Engine.Replays;
 using Lancer.Game.Flow;
 using Raylib_cs;
 using Xunit;
@@ -20,12 +19,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public unsafe void The_window_plays_a_replay_and_its_screenshot_is_the_game_room_in_full_portrait()
     {
-        var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 0.3, Type = "down", X = 540, Y = 1400 });
-        replay.Events.Add(new ReplayEvent { T = 0.6, Type = "move", X = 700, Y = 1300 });
-        replay.Events.Add(new ReplayEvent { T = 0.9, Type = "up", X = 700, Y = 1300 });
-        var replayPath = Path.Combine(_dir, "replay.json");
-        replay.Save(replayPath);
+        var replayPath = ReplayFiles.SaveDrag(Path.Combine(_dir, "replay.json"), 0.3, 0.9, (540, 1400), (700, 1300));
         var shot = Path.Combine(_dir, "shot.png");
         var summaryPath = Path.Combine(_dir, "summary.json");
 

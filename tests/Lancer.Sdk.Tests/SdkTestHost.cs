@@ -8,7 +8,6 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
-using Lancer.Tests.Shared;
 
 namespace Lancer.Sdk.Tests;
 

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
-using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Engine.Tests.Scenes;

@@ -3,7 +3,6 @@ using System.IO;
 using System.Text.Json;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
-using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;

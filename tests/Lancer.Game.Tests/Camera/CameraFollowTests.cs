@@ -3,7 +3,6 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Camera;
-using Lancer.Tests.Shared;
 using Xunit;
 using EngineCamera = Lancer.Engine.Rendering.Camera;
 

@@ -4,7 +4,6 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Camera;
-using Lancer.Tests.Shared;
 using Xunit;
 using EngineCamera = Lancer.Engine.Rendering.Camera;
 

@@ -5,7 +5,6 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Content;
 using Lancer.Game.Enemies;
-using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Game.Tests.Enemies;

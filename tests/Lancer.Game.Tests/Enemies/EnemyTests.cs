@@ -5,7 +5,6 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Enemies;

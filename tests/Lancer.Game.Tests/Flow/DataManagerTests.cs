@@ -1,7 +1,6 @@
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Flow;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;

@@ -2,8 +2,6 @@ using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
-using Lancer.Game.Tests.Fixtures;
-using Lancer.Tests.Shared;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;

@@ -1,5 +1,4 @@
 using Lancer.Game.Flow;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;

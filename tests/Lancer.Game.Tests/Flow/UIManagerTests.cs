@@ -6,7 +6,6 @@ using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
-using Lancer.Game.Tests.Fixtures;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
 using Xunit;

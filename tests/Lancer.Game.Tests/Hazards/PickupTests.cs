@@ -7,7 +7,6 @@ using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 using static Lancer.Game.Tests.Fixtures.FixtureLevels;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Lancer.Game.Lancer;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Lancer;

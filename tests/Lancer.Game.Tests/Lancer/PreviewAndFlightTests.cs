@@ -8,7 +8,6 @@ using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Lancer;

@@ -7,7 +7,6 @@ using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
-using Lancer.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Lancer.Game.Tests.Meta;
