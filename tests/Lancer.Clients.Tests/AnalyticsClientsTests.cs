@@ -62,6 +62,29 @@ public sealed class AnalyticsClientsTests : IDisposable
     }
 
     [Fact]
+    public void GameAnalytics_announces_its_remote_configuration_on_the_main_thread_after_initialisation()
+    {
+        AnalyticsClients.Configure(_directory);
+        var client = AnalyticsClients.GameAnalytics;
+        client.SetRemoteConfigs(new Dictionary<string, string> { ["GA_Remote_Key1"] = "7" });
+        var announcedOn = -1;
+        client.OnRemoteConfigsUpdated += () => announcedOn = Environment.CurrentManagedThreadId;
+        Assert.Equal("", client.GetRemoteConfigsValueAsString("GA_Remote_Key1"));
+
+        client.Initialize();
+        client.NewProgressionEvent(GAProgressionStatus.Start, "Start_Level_1");
+        client.NewDesignEvent("Game_Restart");
+        Assert.Equal(-1, announcedOn);
+        _runtime.RunFrame(1f / 60f);
+
+        Assert.Equal(Environment.CurrentManagedThreadId, announcedOn);
+        Assert.Equal("7", client.GetRemoteConfigsValueAsString("GA_Remote_Key1"));
+        var calls = AnalyticsJournalReader.Read(_directory, AnalyticsClients.GameAnalyticsJournal).Entries;
+        Assert.Equal(new[] { "initialize", "newProgressionEvent", "newDesignEvent" }, calls.Select(e => e.GetProperty("call").GetString()));
+        Assert.Equal("Start", calls[1].GetProperty("status").GetString());
+    }
+
+    [Fact]
     public void A_collector_gets_each_journals_lines_in_order_in_batches_and_a_refused_batch_again()
     {
         using var server = new CollectorServer();

@@ -69,13 +69,18 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_event_named_ad_impression_reaches_AppMetrica_only_before_and_after_initialisation()
+    public void An_event_named_ad_impression_and_the_AppMetrica_events_reach_AppMetrica_only()
     {
         AnalyticsManager.SendEvent("ad_impression", new Dictionary<string, object> { ["value"] = 0.5 });
         AnalyticsManager.Initialize();
         AnalyticsManager.SendEvent("ad_impression");
+        AnalyticsManager.SendAppMetricaEvent("Design", ["Design", "Open_Splash"]);
+        AnalyticsManager.SendAppMetricaEvent("Raw", """{"a":[1,2]}""");
 
-        Assert.Equal(2, _sdk.Calls(AppMetrica, "reportEvent").Count(e => e.GetProperty("name").GetString() == "ad_impression"));
+        var reported = _sdk.Calls(AppMetrica, "reportEvent");
+        Assert.Equal(new[] { "ad_impression", "ad_impression", "Design", "Raw" }, reported.Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal("""{"Design":"Open_Splash"}""", reported[2].GetProperty("json").GetRawText());
+        Assert.Equal("""{"a":[1,2]}""", reported[3].GetProperty("json").GetRawText());
         Assert.Empty(FirebaseEventNames());
     }
 
