@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using Lancer.Clients.Ads;
 using Lancer.Engine.Diagnostics;
-using Lancer.Engine.Storage;
 using Lancer.Sdk.Ads;
 using Lancer.Sdk.Ads.Admob;
 using Lancer.Sdk.Ads.Applovin;
@@ -150,9 +149,7 @@ public sealed class AdUnitTests : IDisposable
     [Fact]
     public void The_shipped_ad_unit_settings_are_test_units_at_the_bottom_of_the_screen()
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "Resources", MonetizationConfigurationsPath.AdUnits + ".json");
-
-        var settings = AdUnitsConfiguration.Parse(File.ReadAllText(file), file);
+        var settings = AdUnitsConfiguration.Load()!;
 
         Assert.True(settings.TestAds);
         Assert.Equal((BannerSize.Adaptive, BannerPosition.Bottom), (settings.BannerSettings.bannerSize, settings.BannerSettings.BannerPosition));
@@ -162,15 +159,16 @@ public sealed class AdUnitTests : IDisposable
     [Theory]
     [InlineData("{\"BannerSettings\":{\"BannerPosition\":\"Bottom Left\"}}", "$.BannerSettings.BannerPosition")]
     [InlineData("{\"Applovn\":{}}", "Applovn")]
-    public void Ad_unit_settings_that_do_not_read_name_the_field(string json, string named)
+    public void Ad_unit_settings_that_do_not_read_name_the_field_and_start_no_ads(string json, string named)
     {
-        var resources = new ResourceRegistry(Directory.CreateTempSubdirectory("lancer-adunits-").FullName);
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(resources.Roots[0], "Configurations")).FullName, "AdUnitsSettings.json"), json);
-        resources.RegisterLoader(AdUnitsConfiguration.Parse);
+        var root = Directory.CreateTempSubdirectory("lancer-adunits-").FullName;
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(root, "Configurations")).FullName, "AdUnitsSettings.json"), json);
+        _ads.Runtime.Resources.AddRoot(root);
 
-        Assert.Null(resources.Load<AdUnitsConfiguration>(MonetizationConfigurationsPath.AdUnits));
+        AdsManager.Initialize();
 
-        Assert.Contains(_ads.Sdk.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("AdUnitsSettings.json", StringComparison.Ordinal) && l.Text.Contains(named, StringComparison.Ordinal));
-        Directory.Delete(resources.Roots[0], recursive: true);
+        Assert.Empty(AdsManager.adNetworks);
+        Assert.Contains(_ads.Sdk.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Configurations/AdUnitsSettings", StringComparison.Ordinal) && l.Text.Contains(named, StringComparison.Ordinal));
+        Directory.Delete(root, recursive: true);
     }
 }

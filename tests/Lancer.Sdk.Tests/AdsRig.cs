@@ -6,6 +6,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Sdk.Ads;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.Tests;
@@ -20,6 +21,8 @@ internal sealed class AdsRig : IDisposable
     public static readonly AdStandInSettings Instant = new() { Fill = 1, LatencySeconds = 0, CloseAfterSeconds = 3, RewardAfterSeconds = 5, Seed = 11 };
     public static readonly AdFormat[] AllFormats = [AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen, AdFormat.Banner, AdFormat.MRec];
 
+    private bool _disposed;
+
     public AdsRig(AdStandInSettings? applovin = null, AdStandInSettings? admob = null, int memoryMegabytes = 4096)
     {
         Sdk = new SdkTestHost();
@@ -31,7 +34,7 @@ internal sealed class AdsRig : IDisposable
         MediationClient.DefaultInstance = Max;
         AdNetworkClient.DefaultInstance = Admob;
         AdsManager.sendEvent = (name, parameters) => Events.Add((name, parameters));
-        AdsManager.OnAdRevenuePaid += info => Revenue.Add((info, Environment.CurrentManagedThreadId));
+        AnalyticsManager.OnAdRevenuePaidEvent += OnRevenue;
     }
 
     public SdkTestHost Sdk { get; }
@@ -98,6 +101,10 @@ internal sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
+        AnalyticsManager.OnAdRevenuePaidEvent -= OnRevenue;
         AdsManager.ResetStatics();
         MediationClient.DefaultInstance = null!;
         AdNetworkClient.DefaultInstance = null!;
@@ -105,6 +112,8 @@ internal sealed class AdsRig : IDisposable
         Admob.Dispose();
         Sdk.Dispose();
     }
+
+    private void OnRevenue(AdRevenueInfo info) => Revenue.Add((info, Environment.CurrentManagedThreadId));
 
     private static AdNetworkInfo Network(string prefix, AdFormat[] formats) => new()
     {

@@ -1,6 +1,6 @@
 namespace Lancer.Sdk.Ads;
 
-/// <summary>The ad formats. CollapsibleBanner names a collapsible AdMob banner; no unit registers under it.</summary>
+/// <summary>The ad formats. The numbers are fixed.</summary>
 public enum AdFormat
 {
     Interstitial = 0,
@@ -8,5 +8,7 @@ public enum AdFormat
     AppOpen = 2,
     Banner = 3,
     MRec = 4,
+
+    /// <summary>A collapsible AdMob banner; no ad unit registers under it.</summary>
     CollapsibleBanner = 5,
 }

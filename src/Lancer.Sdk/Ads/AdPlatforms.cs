@@ -1,6 +1,6 @@
 namespace Lancer.Sdk.Ads;
 
-/// <summary>The platform names of revenue records.</summary>
+/// <summary>The ad platforms, as the <c>Platform</c> of revenue records.</summary>
 public static class AdPlatforms
 {
     public const string APPLOVIN = "AppLovin";

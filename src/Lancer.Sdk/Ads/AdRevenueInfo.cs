@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Lancer.Sdk.Ads;
 
-/// <summary>One paid ad impression, as the ad units report it to analytics.</summary>
-public readonly record struct AdRevenueInfo
+/// <summary>One paid ad impression, as the ad units hand it to analytics. A value: every receiver gets its own copy.</summary>
+public readonly struct AdRevenueInfo
 {
     public readonly AdFormat AdFormat;
     public readonly string Platform;
@@ -20,7 +20,7 @@ public readonly record struct AdRevenueInfo
     /// <summary>Always "USD" in this SDK.</summary>
     public readonly string Currency;
 
-    /// <summary>The placement name given to the show call (banner and MRec units put fixed texts here).</summary>
+    /// <summary>The placement name given to the show call; banner and MRec units put fixed texts here.</summary>
     public readonly string AdPlacement;
 
     public AdRevenueInfo(AdFormat adFormat, string platform, string adSource, string adUnitName, string currency, double revenue, string adPlacement)

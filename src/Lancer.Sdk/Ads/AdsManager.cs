@@ -5,6 +5,7 @@ using Lancer.Engine.Device;
 using Lancer.Engine.Timing;
 using Lancer.Sdk.Ads.Admob;
 using Lancer.Sdk.Ads.Applovin;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
 
@@ -36,22 +37,13 @@ public static class AdsManager
     /// <summary>Seconds between two app-open ads.</summary>
     public static int NextAppOpenDelay = 10;
 
-    /// <summary>
-    /// Where the ads' analytics events go: the facade's analytics door, which forwards to the analytics manager.
-    /// A test may listen here instead.
-    /// </summary>
-    internal static Action<string, Dictionary<string, object>> sendEvent = MonetizationServices.Analytics.SendEvent;
+    /// <summary>Where the ads' analytics events go: the analytics manager. A test may listen here instead.</summary>
+    internal static Action<string, Dictionary<string, object>> sendEvent = AnalyticsManager.SendEvent;
 
     private const int MinimumSessionsForAppOpenOnLoad = 3;
 
     /// <summary>True once <see cref="Initialize()"/> has run (until <see cref="Dispose"/>).</summary>
     public static bool IsInitialized { get; private set; }
-
-    /// <summary>
-    /// Every paid impression of every unit, on the main thread. The analytics manager's revenue report is
-    /// wired here (see <see cref="ReportAdRevenue"/>).
-    /// </summary>
-    public static event Action<AdRevenueInfo>? OnAdRevenuePaid;
 
     /// <summary>Unscaled time: not slowed by slow motion, still running while the game is paused.</summary>
     private static float InterstitialClock => Time.UnscaledTime;
@@ -371,11 +363,8 @@ public static class AdsManager
             network.GetAdType2<AppOpenAdUnit>()?.ShowAppopenOnLoad(value);
     }
 
-    /// <summary>
-    /// The one place every paid impression leaves the ads, on the main thread: listeners of
-    /// <see cref="OnAdRevenuePaid"/> receive it. The analytics manager's revenue report joins them when it is built.
-    /// </summary>
-    internal static void ReportAdRevenue(AdRevenueInfo info) => OnAdRevenuePaid?.Invoke(info);
+    /// <summary>The one place every paid impression leaves the ads, on the main thread.</summary>
+    internal static void ReportAdRevenue(AdRevenueInfo info) => AnalyticsManager.ReportAdRevenue(info);
 
     /// <summary>The internet panel's reachability rule: any reachable network counts.</summary>
     private static bool InternetAvailable => DeviceInfo.InternetReachability != NetworkReachability.NotReachable;
@@ -396,7 +385,6 @@ public static class AdsManager
         InterstitialTimer = 0f;
         AppOpenTimer = 10f;
         NextAppOpenDelay = 10;
-        sendEvent = MonetizationServices.Analytics.SendEvent;
-        OnAdRevenuePaid = null;
+        sendEvent = AnalyticsManager.SendEvent;
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections.Generic;
+using System.Text.Json.Serialization;
 using Lancer.Sdk.Ads;
 
 namespace Lancer.Sdk.Core;
 
 /// <summary>One ad network's app key and its ad-unit ids by format.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public struct AdNetworkInfo
 {
     public string AppKey;
