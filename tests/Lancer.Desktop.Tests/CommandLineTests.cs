@@ -25,6 +25,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level seven", "seven")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--remote-config ftp://example.test/config.json", "--remote-config: Remote configuration is fetched over http:// or https://")]
+    [InlineData("--ads fill=2", "--ads: \"fill=2\": give a number from 0 to 1")]
+    [InlineData("--ads fail=render", "the steps that can fail are load, show and init")]
     [InlineData("--analytics-collector ftp://example.test/collect", "--analytics-collector: give the collector as an http:// or https:// address")]
     public void Bad_input_gets_one_error_line_and_exit_code_2(string arguments, string mentioned)
     {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Ads;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
@@ -14,6 +15,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game;
 using Lancer.Game.Flow;
+using Lancer.Sdk.Ads;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -59,6 +61,7 @@ internal sealed class GameSession : IDisposable
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AdStandInSettings.Configure(options.Ads, paths.DataDirectory);
         AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
@@ -69,6 +72,8 @@ internal sealed class GameSession : IDisposable
 
         GameStartup.Register(runtime);
         runtime.LoadSceneNow(SceneConventions.GameSceneName);
+        if (options.StartAds)
+            AdsDevelopmentStart.Begin();
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;

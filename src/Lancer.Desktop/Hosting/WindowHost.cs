@@ -1,4 +1,5 @@
 using System;
+using Lancer.Clients.Ads;
 using Lancer.Desktop.Diagnostics;
 using Lancer.Desktop.Input;
 using Lancer.Desktop.Rendering;
@@ -94,6 +95,8 @@ internal static class WindowHost
             var focused = Raylib.IsWindowFocused();
             if (!focused && wasFocused)
                 input.Release(runtime.Input);
+            if (focused != wasFocused)
+                AdNetworkClient.DefaultInstance.AppStateNotifier.Notify(focused);
             wasFocused = focused;
             HandleWindowKeys(overlay);
 
