@@ -3,15 +3,19 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Ads;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
-using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game;
+using Lancer.Game.Flow;
+using Lancer.Sdk.Ads;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -22,9 +26,6 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
-    public const string GameSceneName = "Final Gameplay";
-
     private readonly LaunchOptions _options;
     private readonly List<string> _errors = new();
     private readonly Lock _errorsGate = new();
@@ -51,15 +52,17 @@ internal sealed class GameSession : IDisposable
         Log.OpenFile(paths.LogDirectory);
         var preferences = PreferencesStore.Open(paths.PreferencesFile);
         if (options.Level is { } level)
-            preferences.SetInt("CurrentLevelNo", level);
+            preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
-            preferences.SetInt("CurrentLancer", lancer);
+            preferences.SetInt(DataManager.CurrentLancerKey, lancer);
         if (options.Level is not null || options.Lancer is not null)
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AdStandInSettings.Configure(options.Ads, paths.DataDirectory);
+        AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
@@ -67,20 +70,17 @@ internal sealed class GameSession : IDisposable
         Log.Logged += session.OnLogged;
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
-        DesktopHooks.RegisterGame(runtime);
-        if (SceneManager.IsRegistered(GameSceneName))
-        {
-            runtime.LoadSceneNow(GameSceneName);
-        }
-        else
-        {
-            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
-            runtime.LoadSceneNow(DemoScene.SceneName);
-        }
+        GameStartup.Register(runtime);
+        runtime.LoadSceneNow(SceneConventions.GameSceneName);
+        if (options.StartAds)
+            AdsDevelopmentStart.Begin();
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
     }
+
+    /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
+    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
 
     private void OnLogged(LogLevel level, string message)
     {
@@ -115,6 +115,7 @@ internal sealed class GameSession : IDisposable
             var summary = Summary;
             summary.Set("frames", frames);
             summary.Set("seconds", Math.Round(seconds, 3));
+            summary.Set("scene", SceneManager.ActiveSceneName);
             var errors = new JsonArray();
             lock (_errorsGate)
             {
@@ -150,6 +151,7 @@ internal sealed class GameSession : IDisposable
     {
         Log.Logged -= OnLogged;
         Runtime.Dispose();
+        AnalyticsClients.Shutdown();
         Log.CloseFile();
     }
 }
