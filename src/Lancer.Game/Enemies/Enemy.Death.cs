@@ -68,13 +68,7 @@ public sealed partial class Enemy
         {
             SheildCollider?.SetActive(false);
             if (Sheild is not null)
-            {
-                Sheild.Transform.SetParent(null);
-                var box = Sheild.GetComponent<BoxCollider>();
-                if (box is not null)
-                    box.Enabled = true;
-                Sheild.IsKinematic = false;
-            }
+                FallFree<BoxCollider>(Sheild);
         }
         if (haveRigibody)
         {
@@ -93,13 +87,7 @@ public sealed partial class Enemy
             level.EnemiesLookAt(hip.Transform);
 
         if (isDependentObject && dependentObject is not null)
-        {
-            dependentObject.Transform.SetParent(null);
-            var collider = dependentObject.GetComponent<Collider>();
-            if (collider is not null)
-                collider.Enabled = true;
-            dependentObject.IsKinematic = false;
-        }
+            FallFree<Collider>(dependentObject);
         if (doParentNull)
             Transform.SetParent(null);
     }
@@ -110,6 +98,16 @@ public sealed partial class Enemy
         level.EnemyCounter--;
         if (level.EnemyCounter <= 0)
             UiManager?.LastEnemyDead(FinishFocus);
+    }
+
+    /// <summary>A body the enemy held lets go: off the enemy, its <typeparamref name="TCollider"/> on, falling.</summary>
+    private static void FallFree<TCollider>(Rigidbody body) where TCollider : Collider
+    {
+        body.Transform.SetParent(null);
+        var collider = body.GetComponent<TCollider>();
+        if (collider is not null)
+            collider.Enabled = true;
+        body.IsKinematic = false;
     }
 
     public void SetLayerAfterDead(int newLayer)
