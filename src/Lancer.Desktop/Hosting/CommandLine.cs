@@ -36,6 +36,15 @@ internal static class CommandLine
             dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
         };
 
+        // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
+        foreach (var argument in args)
+        {
+            if (argument.StartsWith('@') && OutputPaths.CheckResponseFile(argument) is { } responseProblem)
+            {
+                errorOutput.WriteLine($"lancer: {responseProblem}");
+                return ExitBadInput;
+            }
+        }
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
