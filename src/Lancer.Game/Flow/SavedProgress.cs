@@ -1,4 +1,5 @@
 using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Storage;
 
 namespace Lancer.Game.Flow;
 
@@ -18,13 +19,19 @@ public static class SavedProgress
     /// <summary>One more than <paramref name="count"/>, stopping at the largest int instead of wrapping to a negative count.</summary>
     public static int CountedOnce(int count) => count == int.MaxValue ? count : count + 1;
 
-    /// <summary>A saved level number mended into 0 to <see cref="MaxLevelNo"/>, with a warning when it was outside.</summary>
-    public static int RepairedLevel(int savedLevelNo)
+    /// <summary>
+    /// The saved level number under <paramref name="key"/>, mended into 0 to <see cref="MaxLevelNo"/> with a
+    /// warning when a damaged or hand-edited store holds one outside; the mended value is written back, to be
+    /// saved with the next save.
+    /// </summary>
+    public static int LoadLevel(string key)
     {
-        if (savedLevelNo is >= 0 and <= MaxLevelNo)
-            return savedLevelNo;
-        var repaired = savedLevelNo < 0 ? 0 : MaxLevelNo;
-        Log.Warning($"The saved level {savedLevelNo} is outside 0 to {MaxLevelNo}; level {repaired} is used instead.");
+        var saved = Preferences.GetInt(key, 0);
+        if (saved is >= 0 and <= MaxLevelNo)
+            return saved;
+        var repaired = saved < 0 ? 0 : MaxLevelNo;
+        Log.Warning($"The saved level {saved} is outside 0 to {MaxLevelNo}; level {repaired} is used instead.");
+        Preferences.SetInt(key, repaired);
         return repaired;
     }
 }

@@ -1,3 +1,4 @@
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Flow;
@@ -24,6 +25,33 @@ public sealed class DataManagerTests
         Assert.Equal(0, data.EnemyCounterGetSet);
         // The flag starts false with each run and the gameplay screen's first start sets it.
         Assert.True(data.LancerScreenShowCheck);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, SavedProgress.MaxLevelNo)]
+    public void A_saved_level_outside_the_range_is_repaired_with_a_warning_and_a_level_still_starts(int saved, int repaired)
+    {
+        var warnings = new System.Collections.Generic.List<string>();
+        void Listen(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning)
+                warnings.Add(text);
+        }
+        Log.Logged += Listen;
+        try
+        {
+            using var game = new GameHarness(level: saved);
+            Assert.Equal(repaired, DataManager.Instance!.currentLevelNo);
+            Assert.Equal(repaired, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+            Assert.NotNull(game.Manager.CurrentLevel);
+            Assert.Contains(warnings, w => w.Contains($"saved level {saved}", System.StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Logged -= Listen;
+        }
     }
 
     [Fact]

@@ -99,8 +99,11 @@ public sealed class GameManagerTests
         }
     }
 
-    [Fact]
-    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start()
+    [Theory]
+    [InlineData("""{ "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 }""", "objects[0] (wall)", "\"width\"")]
+    // Past the level bounds: a mirror this tall would build millions of glints before the level could start.
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 1, "height": 1e9 }""", "objects[0] (mirror)", "\"height\"")]
+    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start(string placed, string where, string field)
     {
         var errors = new List<string>();
         void Listen(LogLevel level, string text)
@@ -114,14 +117,14 @@ public sealed class GameManagerTests
             var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
             System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
             System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
-                """{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 } ] }""");
+                $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{placed}} ] }""");
             using var game = new GameHarness(level: 0, start: false);
             game.Host.Runtime.Resources.AddRoot(dir);
             game.Start();
             Assert.Single(errors);
             Assert.Contains("Level_0.json", errors[0]);
-            Assert.Contains("objects[0] (wall)", errors[0]);
-            Assert.Contains("\"width\"", errors[0]);
+            Assert.Contains(where, errors[0]);
+            Assert.Contains(field, errors[0]);
             Assert.Null(game.Manager.CurrentLevel);
             Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
         }
