@@ -22,6 +22,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--replay {dir}/missing.json", "missing.json")]
     [InlineData("--replay {dir}/broken.json", "broken.json")]
+    // A key that holds a line break is quoted in the reader's message: the error stays one line.
+    [InlineData("--replay {dir}/escaped.json", "escaped.json: not a replay")]
     [InlineData("--headless --screenshot {dir}/shot.png", "needs a window")]
     [InlineData("--level seven", "seven")]
     [InlineData("--no-such-option", "--no-such-option")]
@@ -29,6 +31,7 @@ public sealed class CommandLineTests : IDisposable
     public void Bad_input_gets_one_error_line_and_exit_code_2(string arguments, string mentioned)
     {
         File.WriteAllText(Path.Combine(_dir, "broken.json"), "{\"version\":1,\"events\":[{\"t\":-1,\"type\":\"down\",\"x\":0,\"y\":0}]}");
+        File.WriteAllText(Path.Combine(_dir, "escaped.json"), "{\"version\":1,\"ev\\nts\":[1 2]}");
         var args = arguments.Replace("{dir}", _dir).Split(' ');
         var errors = new StringWriter();
         var code = CommandLine.Run(args, errors);

@@ -116,7 +116,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient, IDisposable
         catch (Exception e)
         {
             // This runs on a worker thread with nobody awaiting a throw: every fault, foreseen or not, is a failed fetch.
-            Log.Warning($"Remote config fetch from {Source} failed: {e.Message}. The values in force stay.");
+            Log.Warning(Log.OneLine($"Remote config fetch from {Source} failed: {e.Message}. The values in force stay."));
             Volatile.Write(ref _info, new ConfigInfo(LastFetchStatus.Failure, info.FetchTime));
         }
     }

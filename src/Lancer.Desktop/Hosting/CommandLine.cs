@@ -2,6 +2,7 @@ using System;
 using System.CommandLine;
 using System.IO;
 using Lancer.Clients.RemoteConfig;
+using Lancer.Engine.Diagnostics;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -41,14 +42,14 @@ internal static class CommandLine
         {
             if (argument.StartsWith('@') && OutputPaths.CheckResponseFile(argument) is { } responseProblem)
             {
-                errorOutput.WriteLine($"lancer: {responseProblem}");
+                SayProblem(errorOutput, responseProblem);
                 return ExitBadInput;
             }
         }
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            errorOutput.WriteLine($"lancer: {parse.Errors[0].Message} (see lancer --help)");
+            SayProblem(errorOutput, $"{parse.Errors[0].Message} (see lancer --help)");
             return ExitBadInput;
         }
 
@@ -61,7 +62,7 @@ internal static class CommandLine
             {
                 if (!LaunchOptions.TryParseSize(sizeText, out var parsed, out var sizeError))
                 {
-                    errorOutput.WriteLine($"lancer: {sizeError}");
+                    SayProblem(errorOutput, sizeError);
                     exit = ExitBadInput;
                     return;
                 }
@@ -103,7 +104,7 @@ internal static class CommandLine
             }
             if (problem is not null)
             {
-                errorOutput.WriteLine($"lancer: {problem}");
+                SayProblem(errorOutput, problem);
                 exit = ExitBadInput;
                 return;
             }
@@ -112,4 +113,7 @@ internal static class CommandLine
         var invoked = parse.Invoke();
         return invoked != 0 ? invoked : exit;
     }
+
+    /// <summary>Bad input is one line, whatever a file name or a value quoted in it holds.</summary>
+    private static void SayProblem(TextWriter errorOutput, string problem) => errorOutput.WriteLine("lancer: " + Log.OneLine(problem));
 }

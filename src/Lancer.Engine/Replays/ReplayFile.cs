@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
 
 namespace Lancer.Engine.Replays;
@@ -61,7 +62,7 @@ public sealed class ReplayFile
         }
         catch (JsonException e)
         {
-            throw new ReplayFormatException($"{sourceName}: not a replay: {e.Message}", e);
+            throw new ReplayFormatException(Log.OneLine($"{sourceName}: not a replay: {e.Message}"), e);
         }
         if (replay is null)
             throw new ReplayFormatException($"{sourceName}: not a replay: the document is null");
