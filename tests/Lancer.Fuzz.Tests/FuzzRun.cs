@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.IO;
 
 namespace Lancer.Fuzz.Tests;
 
@@ -21,6 +22,18 @@ internal static class FuzzRun
         foreach (var c in surface)
             hash = hash * 31 + c;
         return new Random(Seed ^ hash);
+    }
+
+    /// <summary>
+    /// A fresh folder for a surface's files, in memory where the system has a RAM disk: thousands of flushed saves
+    /// on a real disk would stall every other process's writes, the window tests' among them.
+    /// </summary>
+    public static string TemporaryFolder(string prefix)
+    {
+        const string RamDisk = "/dev/shm";
+        if (!OperatingSystem.IsLinux() || !Directory.Exists(RamDisk))
+            return Directory.CreateTempSubdirectory(prefix).FullName;
+        return Directory.CreateDirectory(Path.Combine(RamDisk, prefix + Guid.NewGuid().ToString("N"))).FullName;
     }
 
     /// <summary>How a failing case is named in an assertion message: enough to replay it.</summary>

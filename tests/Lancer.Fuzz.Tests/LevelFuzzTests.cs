@@ -26,7 +26,7 @@ public sealed class LevelFuzzTests
         var accepted = new List<(int Index, string Json, LevelDefinition Level)>();
         var cases = 3000 * FuzzRun.Scale;
         // Through the resources folder, as the game loads a level: a bad file is one logged line naming it.
-        var root = Directory.CreateTempSubdirectory("lancer-fuzz-levels-").FullName;
+        var root = FuzzRun.TemporaryFolder("lancer-fuzz-levels-");
         var file = Path.Combine(root, "Levels", File);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var resources = new ResourceRegistry(root);

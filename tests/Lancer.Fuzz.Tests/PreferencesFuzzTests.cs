@@ -12,7 +12,7 @@ namespace Lancer.Fuzz.Tests;
 public sealed class PreferencesFuzzTests : IDisposable
 {
     private static readonly string[] Keys = ["CurrentLevelNo", "Sound", "Music", "Vibrate", "CurrentLancer", "EnemyCounter", "Lancer0", "LumoPrefs_SessionCount", "name", ""];
-    private readonly string _root = Directory.CreateTempSubdirectory("lancer-fuzz-prefs-").FullName;
+    private readonly string _root = FuzzRun.TemporaryFolder("lancer-fuzz-prefs-");
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
@@ -32,7 +32,7 @@ public sealed class PreferencesFuzzTests : IDisposable
         Log.Logged += Listen;
         try
         {
-            var cases = 1500 * FuzzRun.Scale;
+            var cases = 3000 * FuzzRun.Scale;
             for (var i = 0; i < cases; i++)
             {
                 var json = Generate(random, mutator);

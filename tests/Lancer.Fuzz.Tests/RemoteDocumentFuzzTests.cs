@@ -15,7 +15,7 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
 {
     private static readonly string[] Keys = ["AdsSettings", "FirstAdShow", "ProgressBarShow", "gametheme", "Taichi_Threshold"];
     private static readonly string[] Charsets = ["", "; charset=utf-8", "; charset=UTF-16", "; charset=latin1", "; charset=bogus", "; charset=\"utf-8\"", "; charset="];
-    private readonly string _dir = Directory.CreateTempSubdirectory("lancer-fuzz-remote-").FullName;
+    private readonly string _dir = FuzzRun.TemporaryFolder("lancer-fuzz-remote-");
     private readonly List<string> _warnings = new();
     private readonly bool _echo = Log.EchoToStandardError;
 
@@ -38,7 +38,7 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
         var random = FuzzRun.For("remote document");
         var mutator = new JsonMutator(random);
         var path = Path.Combine(_dir, "remote-config.json");
-        var cases = 1500 * FuzzRun.Scale;
+        var cases = 3000 * FuzzRun.Scale;
         for (var i = 0; i < cases; i++)
         {
             var json = Generate(random, mutator);
@@ -50,7 +50,7 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
         }
 
         using var server = new LoopbackHttpServer();
-        for (var i = 0; i < 150 * FuzzRun.Scale; i++)
+        for (var i = 0; i < 300 * FuzzRun.Scale; i++)
         {
             var json = mutator.Mutate(Generate(random, mutator));
             var status = mutator.Pick(["200", "200", "200", "204", "301", "302", "307", "404", "500"]);
