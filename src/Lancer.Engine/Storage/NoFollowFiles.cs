@@ -50,6 +50,7 @@ internal static class NoFollowFiles
         if (fd < 0 && Marshal.GetLastPInvokeError() == ErrorLoop)
         {
             // A link where the lock belongs was planted: drop the link (never its target) and make the file ourselves.
+            Lancer.Engine.Diagnostics.Log.Warning($"{path} was a link, which is never followed; it was replaced by a plain lock file.");
             File.Delete(path);
             fd = open(path, ReadWrite | Create | Exclusive | NoFollow | CloseOnExec, Convert.ToInt32("600", 8));
         }

@@ -21,8 +21,8 @@ public static class SavedProgress
 
     /// <summary>
     /// The saved level number under <paramref name="key"/>, mended into 0 to <see cref="MaxLevelNo"/> with a
-    /// warning when a damaged or hand-edited store holds one outside; the mended value is written back, to be
-    /// saved with the next save.
+    /// warning when a damaged or hand-edited store holds one outside; the mended value is saved at once, so the
+    /// warning is given once and the file holds a level that starts.
     /// </summary>
     public static int LoadLevel(string key)
     {
@@ -32,6 +32,7 @@ public static class SavedProgress
         var repaired = saved < 0 ? 0 : MaxLevelNo;
         Log.Warning($"The saved level {saved} is outside 0 to {MaxLevelNo}; level {repaired} is used instead.");
         Preferences.SetInt(key, repaired);
+        Preferences.Save();
         return repaired;
     }
 }
