@@ -36,9 +36,21 @@ internal static class FuzzRun
         return Directory.CreateDirectory(Path.Combine(RamDisk, prefix + Guid.NewGuid().ToString("N"))).FullName;
     }
 
+    /// <summary>Keeps the log off standard error until disposed: thousands of refused cases would each print a line.</summary>
+    public static IDisposable QuietLog() => new Quiet();
+
     /// <summary>How a failing case is named in an assertion message: enough to replay it.</summary>
     public static string Describe(string surface, int index, string input) =>
         $"{surface} case {index} (LANCER_FUZZ_SEED={Seed}): {(input.Length > 600 ? input[..600] + "…" : input)}";
+
+    private sealed class Quiet : IDisposable
+    {
+        private readonly bool _echo = Lancer.Engine.Diagnostics.Log.EchoToStandardError;
+
+        public Quiet() => Lancer.Engine.Diagnostics.Log.EchoToStandardError = false;
+
+        public void Dispose() => Lancer.Engine.Diagnostics.Log.EchoToStandardError = _echo;
+    }
 
     private static int Read(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;

@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Text;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
@@ -31,15 +31,8 @@ public sealed class LevelFuzzTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var resources = new ResourceRegistry(root);
         resources.RegisterLoader(LevelLoader.Parse);
-        var errors = new List<string>();
-        void Listen(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(line);
-        }
-        var echo = Log.EchoToStandardError;
-        Log.EchoToStandardError = false;
-        Log.Logged += Listen;
+        using var quiet = FuzzRun.QuietLog();
+        using var log = new LogCapture();
         try
         {
             for (var i = 0; i < cases; i++)
@@ -50,7 +43,7 @@ public sealed class LevelFuzzTests
                 var where = FuzzRun.Describe("level", i, json);
                 System.IO.File.WriteAllText(file, json);
                 resources.ClearCache();
-                errors.Clear();
+                log.Clear();
                 LevelDefinition? level = null;
                 try
                 {
@@ -62,19 +55,17 @@ public sealed class LevelFuzzTests
                 }
                 if (level is null)
                 {
-                    var line = Assert.Single(errors);
+                    var line = Assert.Single(log.Errors);
                     Assert.True(line.Contains(File, StringComparison.Ordinal) && !line.Contains('\n', StringComparison.Ordinal), $"{where} logged {line}");
                     continue;
                 }
-                Assert.True(errors.Count == 0, where);
+                Assert.True(log.Errors.Count == 0, where);
                 AssertWithinBounds(level, where);
                 accepted.Add((i, json, level));
             }
         }
         finally
         {
-            Log.Logged -= Listen;
-            Log.EchoToStandardError = echo;
             Directory.Delete(root, recursive: true);
         }
         Assert.True(accepted.Count > cases / 10, $"only {accepted.Count} of {cases} cases passed the checks, too few to build");
@@ -99,38 +90,26 @@ public sealed class LevelFuzzTests
     /// <summary>Builds each level in a running game runtime and steps its physics: nothing throws, nothing logs a stack trace.</summary>
     private static void BuildAndStep(List<(int Index, string Json, LevelDefinition Level)> levels)
     {
-        var traces = new List<string>();
-        void Listen(LogLevel level, string line)
-        {
-            if (level == LogLevel.Error && line.Contains("\n   at ", StringComparison.Ordinal))
-                traces.Add(line);
-        }
         using var host = new HeadlessHost(new EngineOptions { Seed = 1, Preferences = PreferencesStore.InMemory() });
         GameStartup.Register(host.Runtime);
         SceneManager.Register("Fuzz levels", () => new SceneObject("Fuzz root"));
         host.LoadScene("Fuzz levels");
-        Log.Logged += Listen;
-        try
+        using var log = new LogCapture();
+        foreach (var (index, json, level) in levels)
         {
-            foreach (var (index, json, level) in levels)
+            try
             {
-                try
-                {
-                    var built = EngineObject.Instantiate(LevelBuilder.TemplateFor(level));
-                    host.StepFrames(3);
-                    EngineObject.Destroy(built);
-                    host.StepFrames(1);
-                }
-                catch (Exception e)
-                {
-                    Assert.Fail($"{FuzzRun.Describe("level build", index, json)} threw {e.GetType().Name}: {e.Message}");
-                }
-                Assert.True(traces.Count == 0, $"{FuzzRun.Describe("level build", index, json)} logged {(traces.Count > 0 ? traces[0] : "")}");
+                var built = EngineObject.Instantiate(LevelBuilder.TemplateFor(level));
+                host.StepFrames(3);
+                EngineObject.Destroy(built);
+                host.StepFrames(1);
             }
-        }
-        finally
-        {
-            Log.Logged -= Listen;
+            catch (Exception e)
+            {
+                Assert.Fail($"{FuzzRun.Describe("level build", index, json)} threw {e.GetType().Name}: {e.Message}");
+            }
+            var trace = log.Errors.FirstOrDefault(line => line.Contains("\n   at ", StringComparison.Ordinal));
+            Assert.True(trace is null, $"{FuzzRun.Describe("level build", index, json)} logged {trace}");
         }
     }
 

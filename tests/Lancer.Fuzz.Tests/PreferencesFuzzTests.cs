@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
 using Xunit;
 
@@ -21,35 +20,20 @@ public sealed class PreferencesFuzzTests : IDisposable
     {
         var random = FuzzRun.For("preferences");
         var mutator = new JsonMutator(random);
-        var errors = new List<string>();
-        void Listen(LogLevel level, string line)
+        using var quiet = FuzzRun.QuietLog();
+        using var log = new LogCapture();
+        var cases = 3000 * FuzzRun.Scale;
+        for (var i = 0; i < cases; i++)
         {
-            if (level == LogLevel.Error)
-                errors.Add(line);
-        }
-        var echo = Log.EchoToStandardError;
-        Log.EchoToStandardError = false;
-        Log.Logged += Listen;
-        try
-        {
-            var cases = 3000 * FuzzRun.Scale;
-            for (var i = 0; i < cases; i++)
-            {
-                var json = Generate(random, mutator);
-                if (random.Next(3) > 0)
-                    json = mutator.Mutate(json);
-                errors.Clear();
-                Check(i, json, errors, saveAndReopen: i % 5 == 0);
-            }
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-            Log.EchoToStandardError = echo;
+            var json = Generate(random, mutator);
+            if (random.Next(3) > 0)
+                json = mutator.Mutate(json);
+            log.Clear();
+            Check(i, json, log, saveAndReopen: i % 5 == 0);
         }
     }
 
-    private void Check(int index, string json, List<string> errors, bool saveAndReopen)
+    private void Check(int index, string json, LogCapture log, bool saveAndReopen)
     {
         var where = FuzzRun.Describe("preferences", index, json);
         var dir = Path.Combine(_root, index.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -64,7 +48,7 @@ public sealed class PreferencesFuzzTests : IDisposable
             Assert.False(store.IsReadOnly, where);
             read = store.Keys.ToDictionary(k => k, k => Read(store, k));
             // Whatever was not kept as it stood is logged, and the file's bytes survive beside it.
-            if (errors.Count > 0)
+            if (log.Errors.Count > 0)
                 Assert.True(Directory.GetFiles(dir, "prefs.json.corrupt-*").Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(original)), $"{where}: no copy of the original");
             else
                 Assert.Equal(original, File.ReadAllBytes(path));

@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using System.Threading.Tasks;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Clients.Tests;
-using Lancer.Engine.Diagnostics;
 using Lancer.Sdk.RemoteConfig;
 using Xunit;
 
@@ -16,19 +16,13 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
     private static readonly string[] Keys = ["AdsSettings", "FirstAdShow", "ProgressBarShow", "gametheme", "Taichi_Threshold"];
     private static readonly string[] Charsets = ["", "; charset=utf-8", "; charset=UTF-16", "; charset=latin1", "; charset=bogus", "; charset=\"utf-8\"", "; charset="];
     private readonly string _dir = FuzzRun.TemporaryFolder("lancer-fuzz-remote-");
-    private readonly List<string> _warnings = new();
-    private readonly bool _echo = Log.EchoToStandardError;
-
-    public RemoteDocumentFuzzTests()
-    {
-        Log.EchoToStandardError = false;
-        Log.Logged += OnLogged;
-    }
+    private readonly IDisposable _quiet = FuzzRun.QuietLog();
+    private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
-        Log.EchoToStandardError = _echo;
+        _log.Dispose();
+        _quiet.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -67,7 +61,7 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
 
     private async Task CheckFetch(DesktopRemoteConfigClient client, string where)
     {
-        _warnings.Clear();
+        _log.Clear();
         try
         {
             await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
@@ -80,7 +74,7 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
         Assert.True(status is LastFetchStatus.Success or LastFetchStatus.Failure, $"{where}: the fetch ended {status}");
         if (status == LastFetchStatus.Failure)
         {
-            Assert.True(_warnings.Exists(w => w.StartsWith("Remote config fetch from ", StringComparison.Ordinal) && !w.Contains('\n', StringComparison.Ordinal)),
+            Assert.True(_log.Warnings.Any(w => w.StartsWith("Remote config fetch from ", StringComparison.Ordinal) && !w.Contains('\n', StringComparison.Ordinal)),
                 $"{where}: a failure without its one line");
             return;
         }
@@ -111,15 +105,6 @@ public sealed class RemoteDocumentFuzzTests : IDisposable
                     Assert.Fail($"{where}: \"AdsSettings\" threw {e.GetType().Name}: {e.Message}");
                 }
             }
-        }
-    }
-
-    private void OnLogged(LogLevel level, string line)
-    {
-        if (level == LogLevel.Warning)
-        {
-            lock (_warnings)
-                _warnings.Add(line);
         }
     }
 

@@ -3,15 +3,17 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
-using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game;
+using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -22,9 +24,6 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
-    public const string GameSceneName = "Final Gameplay";
-
     private readonly LaunchOptions _options;
     private readonly ErrorLines _errors;
     private ReplayRecorder? _recorder;
@@ -53,36 +52,31 @@ internal sealed class GameSession : IDisposable
         var errors = new ErrorLines();
         var preferences = PreferencesStore.Open(paths.PreferencesFile);
         if (options.Level is { } level)
-            preferences.SetInt("CurrentLevelNo", level);
+            preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
-            preferences.SetInt("CurrentLancer", lancer);
+            preferences.SetInt(DataManager.CurrentLancerKey, lancer);
         if (options.Level is not null || options.Lancer is not null)
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
         var session = new GameSession(options, paths, runtime, errors);
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
-        DesktopHooks.RegisterGame(runtime);
-        if (SceneManager.IsRegistered(GameSceneName))
-        {
-            runtime.LoadSceneNow(GameSceneName);
-        }
-        else
-        {
-            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
-            runtime.LoadSceneNow(DemoScene.SceneName);
-        }
+        GameStartup.Register(runtime);
+        runtime.LoadSceneNow(SceneConventions.GameSceneName);
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
     }
 
+    /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
+    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
 
     /// <summary>Writes the summary and the recorded replay, and saves the preferences. Returns the exit code.</summary>
     public int Finish(int frames, double seconds)
@@ -109,6 +103,7 @@ internal sealed class GameSession : IDisposable
             var summary = Summary;
             summary.Set("frames", frames);
             summary.Set("seconds", Math.Round(seconds, 3));
+            summary.Set("scene", SceneManager.ActiveSceneName);
             summary.Set("errors", _errors.ToJson());
             // A second instance saves nothing: the summary says so, and its saved values are the file's.
             summary.Set("readOnly", Runtime.Preferences.IsReadOnly);
@@ -140,6 +135,7 @@ internal sealed class GameSession : IDisposable
     {
         _errors.Dispose();
         Runtime.Dispose();
+        AnalyticsClients.Shutdown();
         Log.CloseFile();
     }
 

@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
 using Xunit;
 
@@ -31,26 +30,15 @@ public sealed class PreferencesRepairAndLinkTests : IDisposable
     {
         var original = $"{{\"version\":1,\"values\":{{\"CurrentLevelNo\":{{\"int\":7}},\"Sound\":{badSound},\"name\":{{\"string\":\"p\"}}}}}}";
         File.WriteAllText(PrefsPath, original);
-        var errors = new System.Collections.Generic.List<string>();
-        void Collect(LogLevel level, string line)
+        using var log = new LogCapture();
+        using (var store = PreferencesStore.Open(PrefsPath))
         {
-            if (level == LogLevel.Error)
-                errors.Add(line);
-        }
-        Log.Logged += Collect;
-        try
-        {
-            using var store = PreferencesStore.Open(PrefsPath);
             Assert.Equal(7, store.GetInt("CurrentLevelNo"));
             Assert.Equal("p", store.GetString("name"));
             Assert.False(store.HasKey("Sound"));
             store.Save();
         }
-        finally
-        {
-            Log.Logged -= Collect;
-        }
-        Assert.Contains(errors, e => e.Contains("\"Sound\"", StringComparison.Ordinal) && e.Contains(PrefsPath, StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("\"Sound\"", StringComparison.Ordinal) && e.Contains(PrefsPath, StringComparison.Ordinal));
         var copy = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
         Assert.Equal(original, File.ReadAllText(copy));
         using var reopened = PreferencesStore.Open(PrefsPath);
