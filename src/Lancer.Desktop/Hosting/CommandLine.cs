@@ -4,6 +4,7 @@ using System.IO;
 using Lancer.Clients.Ads;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
+using Lancer.Engine.Diagnostics;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -41,10 +42,19 @@ internal static class CommandLine
             dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, analyticsCollector, ads, startAds,
         };
 
+        // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
+        foreach (var argument in args)
+        {
+            if (argument.StartsWith('@') && OutputPaths.CheckResponseFile(argument) is { } responseProblem)
+            {
+                SayProblem(errorOutput, responseProblem);
+                return ExitBadInput;
+            }
+        }
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            errorOutput.WriteLine($"lancer: {parse.Errors[0].Message} (see lancer --help)");
+            SayProblem(errorOutput, $"{parse.Errors[0].Message} (see lancer --help)");
             return ExitBadInput;
         }
 
@@ -57,7 +67,7 @@ internal static class CommandLine
             {
                 if (!LaunchOptions.TryParseSize(sizeText, out var parsed, out var sizeError))
                 {
-                    errorOutput.WriteLine($"lancer: {sizeError}");
+                    SayProblem(errorOutput, sizeError);
                     exit = ExitBadInput;
                     return;
                 }
@@ -115,7 +125,7 @@ internal static class CommandLine
                 problem = $"--analytics-collector: {collectorError}";
             if (problem is not null)
             {
-                errorOutput.WriteLine($"lancer: {problem}");
+                SayProblem(errorOutput, problem);
                 exit = ExitBadInput;
                 return;
             }
@@ -124,4 +134,7 @@ internal static class CommandLine
         var invoked = parse.Invoke();
         return invoked != 0 ? invoked : exit;
     }
+
+    /// <summary>Bad input is one line, whatever a file name or a value quoted in it holds.</summary>
+    private static void SayProblem(TextWriter errorOutput, string problem) => errorOutput.WriteLine("lancer: " + Log.OneLine(problem));
 }

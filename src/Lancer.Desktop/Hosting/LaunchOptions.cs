@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Lancer.Engine.Replays;
+using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -67,8 +68,8 @@ internal sealed record LaunchOptions
     /// <summary>Checks values that need more than their type; returns the first problem, or null.</summary>
     public string? Validate()
     {
-        if (Level is < 0)
-            return $"--level {Level}: levels are numbered from 0";
+        if (Level is < 0 or > SavedProgress.MaxLevelNo)
+            return $"--level {Level}: levels are numbered 0 to {SavedProgress.MaxLevelNo}";
         if (Lancer is < 0)
             return $"--lancer {Lancer}: lancers are numbered from 0";
         if (Windowed && Fullscreen)
@@ -83,7 +84,10 @@ internal sealed record LaunchOptions
             return "--screenshot needs a window; drop --headless";
         if (Headless && (Windowed || Fullscreen || Size is not null))
             return "--headless opens no window; drop --windowed, --fullscreen and --size";
-        return null;
+        return OutputPaths.CheckFolder("--data-dir", DataDirectory)
+            ?? OutputPaths.CheckFile("--record", RecordPath)
+            ?? (SummaryPath == "-" ? null : OutputPaths.CheckFile("--summary", SummaryPath))
+            ?? OutputPaths.CheckFile("--screenshot", ScreenshotPath);
     }
 
     /// <summary>Loads the replay named by --replay; an unreadable or malformed file is an error line.</summary>

@@ -157,6 +157,12 @@ internal static class WindowHost
             Log.Error($"Cannot save the screenshot to {path}");
             return false;
         }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder went away or became unwritable after the start-up check: the run and its summary go on.
+            Log.Error($"Cannot save the screenshot to {path}: {e.Message}");
+            return false;
+        }
         finally
         {
             Raylib.UnloadImage(image);
