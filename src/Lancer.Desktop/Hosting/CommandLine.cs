@@ -29,11 +29,13 @@ internal static class CommandLine
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
+        var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
+        var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash,
         };
 
         var parse = root.Parse(args);
@@ -75,6 +77,8 @@ internal static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 RemoteConfig = result.GetValue(remoteConfig),
+                PrivacyAccepted = result.GetValue(privacyAccepted),
+                NoSplash = result.GetValue(noSplash),
             };
             var problem = options.Validate();
             if (problem is null)

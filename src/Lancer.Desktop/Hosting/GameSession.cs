@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Consent;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Desktop.Demo;
@@ -12,6 +13,8 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game.Flow;
+using Lancer.Sdk.Core;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -54,12 +57,15 @@ internal sealed class GameSession : IDisposable
             preferences.SetInt("CurrentLevelNo", level);
         if (options.Lancer is { } lancer)
             preferences.SetInt("CurrentLancer", lancer);
-        if (options.Level is not null || options.Lancer is not null)
+        if (options.PrivacyAccepted)
+            preferences.SetInt(MonetizationPreferences.PrivacyPolicy.Key, 1);
+        if (options.Level is not null || options.Lancer is not null || options.PrivacyAccepted)
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        UserMessagingPlatform.Options = UserMessagingPlatformOptions.FromSettings(paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
@@ -68,9 +74,11 @@ internal sealed class GameSession : IDisposable
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
         DesktopHooks.RegisterGame(runtime);
-        if (SceneManager.IsRegistered(GameSceneName))
+        var firstScene = options.NoSplash ? GameSceneName : SceneConventions.SplashSceneName;
+        if (SceneManager.IsRegistered(firstScene))
         {
-            runtime.LoadSceneNow(GameSceneName);
+            MonetizationInitializeOnLoad.InstallLoadHooks();
+            runtime.LoadSceneNow(firstScene);
         }
         else
         {

@@ -34,6 +34,12 @@ internal sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public float? ScreenshotAt { get; init; }
 
+    /// <summary>Store the privacy policy as accepted before the first scene, as the panel's Accept does.</summary>
+    public bool PrivacyAccepted { get; init; }
+
+    /// <summary>Open the game scene first instead of the splash screen.</summary>
+    public bool NoSplash { get; init; }
+
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size, out string error)
     {

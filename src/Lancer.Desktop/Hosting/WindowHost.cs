@@ -2,6 +2,7 @@ using System;
 using Lancer.Desktop.Diagnostics;
 using Lancer.Desktop.Input;
 using Lancer.Desktop.Rendering;
+using Lancer.Engine.Device;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Input;
@@ -73,6 +74,8 @@ internal static class WindowHost
     {
         using var session = GameSession.Start(options, engineOptions => new EngineRuntime(engineOptions));
         var runtime = session.Runtime;
+        var device = DeviceServices.Of(runtime);
+        device.UrlOpener = new DesktopUrlOpener();
         var world = RenderWorld.Of(runtime);
         using var renderer = new SceneRenderer();
         using var hooks = DesktopHooks.Open();
@@ -95,6 +98,8 @@ internal static class WindowHost
             if (!focused && wasFocused)
                 input.Release(runtime.Input);
             wasFocused = focused;
+            device.ReportFocus(focused);
+            device.ReportPause(Raylib.IsWindowMinimized());
             HandleWindowKeys(overlay);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
