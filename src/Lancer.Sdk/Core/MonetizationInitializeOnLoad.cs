@@ -118,8 +118,7 @@ public static class MonetizationInitializeOnLoad
         Message.Log(Tag.UMP, result.Status + ": " + result.Message);
         if (!SDKsFlag)
         {
-            // Analytics, then ads, start here (AnalyticsManager.Initialize(), then AdsManager.Initialize()) once
-            // they are part of the SDK; the flag already keeps them to the first answer.
+            StartAnalyticsAndAds();
             SDKsFlag = true;
         }
         if (result.Status == UMPStatus.ShowSuccess)
@@ -132,6 +131,19 @@ public static class MonetizationInitializeOnLoad
         MonetizationServices.Ads.ExtendAppOpenTime();
         var privacy = MonetizationResources.LoadRequired<PrivacyConfiguration>(MonetizationConfigurationsPath.Privacy);
         Application.OpenURL(privacy.PrivacyPolicyLink);
+    }
+
+    /// <summary>
+    /// Starts analytics, then ads: <c>AnalyticsManager.Initialize()</c> and then <c>AdsManager.Initialize()</c> take
+    /// this place once they are part of the SDK. Until then this registers the consent-settings services those
+    /// networks register while they start (Firebase and Adjust, then AppLovin), so that the player's consent
+    /// reaches the three outside clients; the managers' start replaces these lines.
+    /// </summary>
+    private static void StartAnalyticsAndAds()
+    {
+        ConsentManager.AddAndUpdateConsentService(new FirebaseConsentSettings());
+        ConsentManager.AddAndUpdateConsentService(new AdjustConsentSettings());
+        ConsentManager.AddAndUpdateConsentService(new ApplovinConsentSettings());
     }
 
     /// <summary>
