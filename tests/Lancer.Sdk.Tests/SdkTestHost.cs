@@ -14,13 +14,14 @@ namespace Lancer.Sdk.Tests;
 
 /// <summary>
 /// A headless engine with the SDK's static state reset, a behaviour that ticks the SDK's dispatcher and
-/// delayed actions every frame as the SDK object does, and the log lines of the run.
+/// delayed actions every frame as the SDK object does (unless the test starts the SDK object itself), and the
+/// log lines of the run.
 /// </summary>
 internal sealed class SdkTestHost : IDisposable
 {
     private readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
 
-    public SdkTestHost()
+    public SdkTestHost(bool tickSdk = true)
     {
         Log.EchoToStandardError = false;
         Host = new HeadlessHost();
@@ -30,7 +31,8 @@ internal sealed class SdkTestHost : IDisposable
         Message.m_logger = new MonetizationLoggerAndroid();
         MobileToast.service = new DesktopToastService();
         Log.Logged += OnLogged;
-        new SceneObject("Ticker").AddComponent<SdkTicker>();
+        if (tickSdk)
+            new SceneObject("Ticker").AddComponent<SdkTicker>();
     }
 
     public HeadlessHost Host { get; }

@@ -63,7 +63,8 @@ internal sealed class GameSession : IDisposable
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
-        RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
+        // Each run fetches from its own source, also when one process runs several (the tests).
+        RemoteConfigClient.DefaultInstance = new DesktopRemoteConfigClient(RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory));
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
         UserMessagingPlatform.Options = UserMessagingPlatformOptions.FromSettings(paths.DataDirectory);
 
