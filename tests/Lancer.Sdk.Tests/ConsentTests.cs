@@ -69,6 +69,26 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal(3, ConsentManager.ConsentServices.Count);
     }
 
+    [Theory]
+    [InlineData(ConsentFailure.Update, UMPStatus.UpdateError)]
+    [InlineData(ConsentFailure.Load, UMPStatus.LoadError)]
+    [InlineData(ConsentFailure.Show, UMPStatus.ShowError)]
+    public void A_failing_consent_service_still_completes_the_flow_and_keeps_the_stored_facts(ConsentFailure failure, UMPStatus reported)
+    {
+        var client = new DesktopUserMessagingPlatform(new UserMessagingPlatformOptions { Delay = TimeSpan.Zero, Failure = failure });
+        var flow = new NewAdmobConsent(client);
+        var results = new System.Collections.Generic.List<UMPResult>();
+
+        flow.Initialize(new ConsentConfiguration { Geography = DebugGeography.GDPR }, results.Add);
+
+        Assert.True(_sdk.RunUntil(() => results.Count == 1));
+        Assert.Equal(reported, results[0].Status);
+        Assert.Contains("set to fail", results[0].Message, StringComparison.Ordinal);
+        Assert.True(MonetizationPreferences.HasUserConsent_UMP.Get());
+        Assert.Equal(new ConsentInfo(IsEuropeArea: false, IsPersonalized: true), ConsentManager.CreateConsentInfo());
+        Assert.Null(SceneObject.Find("ConsentForm"));
+    }
+
     [Fact]
     public void A_handler_waiting_for_the_policy_runs_once_on_accept_and_one_added_after_runs_at_once()
     {
