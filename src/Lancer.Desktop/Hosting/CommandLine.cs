@@ -1,6 +1,7 @@
 using System;
 using System.CommandLine;
 using System.IO;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
 
 namespace Lancer.Desktop.Hosting;
@@ -29,13 +30,14 @@ internal static class CommandLine
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
+        var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
         var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash, analyticsCollector,
         };
 
         var parse = root.Parse(args);
@@ -79,6 +81,7 @@ internal static class CommandLine
                 RemoteConfig = result.GetValue(remoteConfig),
                 PrivacyAccepted = result.GetValue(privacyAccepted),
                 NoSplash = result.GetValue(noSplash),
+                AnalyticsCollector = result.GetValue(analyticsCollector),
             };
             var problem = options.Validate();
             if (problem is null)
@@ -96,6 +99,8 @@ internal static class CommandLine
                     problem = $"--remote-config: {e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal)}";
                 }
             }
+            if (problem is null && options.AnalyticsCollector is { } collector && !AnalyticsCollector.TryParseEndpoint(collector, out _, out var collectorError))
+                problem = $"--analytics-collector: {collectorError}";
             if (problem is not null)
             {
                 errorOutput.WriteLine($"lancer: {problem}");

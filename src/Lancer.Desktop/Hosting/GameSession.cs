@@ -3,16 +3,17 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.Consent;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
-using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game;
 using Lancer.Game.Flow;
 using Lancer.Sdk.Core;
 
@@ -25,9 +26,6 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
-    public const string GameSceneName = "Final Gameplay";
-
     private readonly LaunchOptions _options;
     private readonly List<string> _errors = new();
     private readonly Lock _errorsGate = new();
@@ -54,9 +52,9 @@ internal sealed class GameSession : IDisposable
         Log.OpenFile(paths.LogDirectory);
         var preferences = PreferencesStore.Open(paths.PreferencesFile);
         if (options.Level is { } level)
-            preferences.SetInt("CurrentLevelNo", level);
+            preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
-            preferences.SetInt("CurrentLancer", lancer);
+            preferences.SetInt(DataManager.CurrentLancerKey, lancer);
         if (options.PrivacyAccepted)
             preferences.SetInt(MonetizationPreferences.PrivacyPolicy.Key, 1);
         if (options.Level is not null || options.Lancer is not null || options.PrivacyAccepted)
@@ -66,6 +64,7 @@ internal sealed class GameSession : IDisposable
         // Each run fetches from its own source, also when one process runs several (the tests).
         RemoteConfigClient.DefaultInstance = new DesktopRemoteConfigClient(RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory));
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
         UserMessagingPlatform.Options = UserMessagingPlatformOptions.FromSettings(paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
@@ -74,22 +73,16 @@ internal sealed class GameSession : IDisposable
         Log.Logged += session.OnLogged;
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
-        DesktopHooks.RegisterGame(runtime);
-        var firstScene = options.NoSplash ? GameSceneName : SceneConventions.SplashSceneName;
-        if (SceneManager.IsRegistered(firstScene))
-        {
-            MonetizationInitializeOnLoad.InstallLoadHooks();
-            runtime.LoadSceneNow(firstScene);
-        }
-        else
-        {
-            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
-            runtime.LoadSceneNow(DemoScene.SceneName);
-        }
+        GameStartup.Register(runtime);
+        MonetizationInitializeOnLoad.InstallLoadHooks();
+        runtime.LoadSceneNow(options.NoSplash ? SceneConventions.GameSceneName : SceneConventions.SplashSceneName);
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
     }
+
+    /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
+    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
 
     private void OnLogged(LogLevel level, string message)
     {
@@ -124,6 +117,7 @@ internal sealed class GameSession : IDisposable
             var summary = Summary;
             summary.Set("frames", frames);
             summary.Set("seconds", Math.Round(seconds, 3));
+            summary.Set("scene", SceneManager.ActiveSceneName);
             var errors = new JsonArray();
             lock (_errorsGate)
             {
@@ -159,6 +153,7 @@ internal sealed class GameSession : IDisposable
     {
         Log.Logged -= OnLogged;
         Runtime.Dispose();
+        AnalyticsClients.Shutdown();
         Log.CloseFile();
     }
 }

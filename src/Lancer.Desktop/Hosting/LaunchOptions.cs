@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public float? ScreenshotAt { get; init; }
 
+    /// <summary>An http(s) collector the analytics journals are forwarded to; null for the settings file's, or none.</summary>
+    public string? AnalyticsCollector { get; init; }
+
     /// <summary>Store the privacy policy as accepted before the first scene, as the panel's Accept does.</summary>
     public bool PrivacyAccepted { get; init; }
 

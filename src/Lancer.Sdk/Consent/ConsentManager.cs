@@ -33,7 +33,7 @@ public static class ConsentManager
 
     public static void FetchUmpInfo(Action<UMPResult> onComplete)
     {
-        var settings = MonetizationResources.LoadRequired<ConsentConfiguration>(MonetizationConfigurationsPath.Consent);
+        var settings = ConfigurationAssets.Required(ConsentConfiguration.Load(), MonetizationConfigurationsPath.Consent);
         UMP.Initialize(settings, onComplete);
     }
 

@@ -1,11 +1,11 @@
 namespace Lancer.Sdk.Core;
 
-/// <summary>The AppMetrica analytics client's start-up settings.</summary>
+/// <summary>The AppMetrica settings asset ("Configurations/AppMetricaSettings"). The API key is a secret: it is masked wherever it is recorded.</summary>
 public sealed class AppMetricaConfiguration
 {
-    /// <summary>A secret of the publisher's account: never logged.</summary>
-    public string ApiKey = string.Empty;
+    public const string AssetPath = MonetizationConfigurationsPath.AppMetrica;
 
+    public string ApiKey = string.Empty;
     public bool Logs;
     public bool CrashReporting = true;
     public bool NativeCrashReporting = true;
@@ -13,4 +13,7 @@ public sealed class AppMetricaConfiguration
 
     /// <summary>Seconds.</summary>
     public int SessionTimeout = 10;
+
+    /// <summary>The shipped asset, or null (logged) when the build lacks it or it does not read.</summary>
+    public static AppMetricaConfiguration? Load() => ConfigurationAssets.Load(AssetPath, ConfigurationJsonContext.Default.AppMetricaConfiguration);
 }

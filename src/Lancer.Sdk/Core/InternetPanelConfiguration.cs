@@ -9,4 +9,7 @@ public sealed class InternetPanelConfiguration
 
     /// <summary>The resources path of the panel's template.</summary>
     public string PanelPath = string.Empty;
+
+    /// <summary>The shipped asset, or null (logged) when the build lacks it or it does not read.</summary>
+    public static InternetPanelConfiguration? Load() => ConfigurationAssets.Load(MonetizationConfigurationsPath.Internet, ConfigurationJsonContext.Default.InternetPanelConfiguration);
 }

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Lancer.Engine.Device;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Consent;
 using Lancer.Sdk.RemoteConfig;
 
@@ -48,7 +49,7 @@ public sealed class MonetizationBehaviour : Behaviour
     /// </summary>
     private void CheckInternetPanelAvailability()
     {
-        var panel = MonetizationResources.LoadRequired<InternetPanelConfiguration>(MonetizationConfigurationsPath.Internet);
+        var panel = ConfigurationAssets.Required(InternetPanelConfiguration.Load(), MonetizationConfigurationsPath.Internet);
         if (panel.Visibility == PanelVisibility.UpdateLoop && RemoteConfigManager.Configuration.ShowInternetPopup)
             Message.Log(Core.Tag.SDK, "The internet panel's watch is not part of this build; the game can still ask for the panel through the facade.");
     }
@@ -59,8 +60,9 @@ public sealed class MonetizationBehaviour : Behaviour
 
     protected override void OnDestroy()
     {
-        // AdsManager.Dispose() comes first here once ads are part of the SDK, and AnalyticsManager.Dispose() after the consent manager.
+        // AdsManager.Dispose() comes first here once ads are part of the SDK.
         ConsentManager.Dispose();
+        AnalyticsManager.Dispose();
         RemoteConfigManager.Dispose();
         if (_device is not null)
         {

@@ -2,11 +2,11 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.Tasks;
-using Lancer.Clients.Firebase;
 using Lancer.Engine.Device;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Consent;
 using Lancer.Sdk.RemoteConfig;
 
@@ -42,7 +42,7 @@ public static class MonetizationInitializeOnLoad
     /// </summary>
     public static void InstallLoadHooks()
     {
-        MonetizationResources.Register(EngineRuntime.Current.Resources);
+        EngineRuntime.Current.Resources.Register(PrivacyPolicyPanel.TemplatePath, static () => PrivacyPolicyPanelTemplate.Panel);
         SceneManager.AddLoadHook(LoadHookPhase.BeforeSceneLoad, Activate);
         SceneManager.AddLoadHook(LoadHookPhase.AfterSceneLoad, OnGameInitialized);
     }
@@ -53,13 +53,13 @@ public static class MonetizationInitializeOnLoad
         MonetizationPreferences.SessionCount.Set(MonetizationPreferences.SessionCount.Get() + 1);
         var sessions = MonetizationPreferences.SessionCount.Get();
         Message.Log(Tag.SDK, "Session Count : " + sessions.ToString(CultureInfo.InvariantCulture));
-        // The analytics manager is created here (AnalyticsManager.Create()) once it is part of the SDK.
+        AnalyticsManager.Create();
     }
 
     /// <summary>After the first scene has loaded: starts the SDK unless the game is to start it itself.</summary>
     public static void OnGameInitialized()
     {
-        var configuration = MonetizationResources.LoadRequired<SDKConfiguration>(MonetizationConfigurationsPath.SDK);
+        var configuration = ConfigurationAssets.Required(SDKConfiguration.Load(), MonetizationConfigurationsPath.SDK);
         if (configuration.AutoInitialize)
             Initialize();
     }
@@ -81,13 +81,13 @@ public static class MonetizationInitializeOnLoad
 
     public static void InitializeRemoteConfig()
     {
-        var defaults = MonetizationResources.LoadRequired<RemoteConfiguration>(MonetizationConfigurationsPath.Remote);
+        var defaults = ConfigurationAssets.Required(ConfigurationAssets.Load(MonetizationConfigurationsPath.Remote, ReadRemoteDefaults), MonetizationConfigurationsPath.Remote);
         RemoteConfigManager.AddOrUpdateValue(RemoteConfigManager.REMOTE_KEY, defaults.ToJson());
         RemoteConfigManager.AddOrUpdateValue("Taichi_Enabled", false);
         RemoteConfigManager.AddOrUpdateValue("Taichi_MaxValue", 0.15f);
         RemoteConfigManager.AddOrUpdateValue("Taichi_AdImpressionCount", 20);
         RemoteConfigManager.OnFetchCompleteWithSuccess += OnRemoteFetched;
-        CheckFirebaseDependencies(RemoteConfigManager.Initialize);
+        FirebaseAnalyticsNetwork.CheckAndFixDependenciesAsync(RemoteConfigManager.Initialize);
     }
 
     public static void LoadPrivacyPolicyPanel()
@@ -97,7 +97,7 @@ public static class MonetizationInitializeOnLoad
             OnAccepted();
             return;
         }
-        var privacy = MonetizationResources.LoadRequired<PrivacyConfiguration>(MonetizationConfigurationsPath.Privacy);
+        var privacy = ConfigurationAssets.Required(PrivacyConfiguration.Load(), MonetizationConfigurationsPath.Privacy);
         var template = Resources.Load<Template>(privacy.PanelPath)
             ?? throw new System.InvalidOperationException($"The privacy panel's template \"{privacy.PanelPath}\" is not in the resources folder; fix PanelPath in {MonetizationConfigurationsPath.Privacy}.json.");
         EngineObject.Instantiate(template);
@@ -129,35 +129,26 @@ public static class MonetizationInitializeOnLoad
     public static void VisitPrivacyPolicy()
     {
         MonetizationServices.Ads.ExtendAppOpenTime();
-        var privacy = MonetizationResources.LoadRequired<PrivacyConfiguration>(MonetizationConfigurationsPath.Privacy);
+        var privacy = ConfigurationAssets.Required(PrivacyConfiguration.Load(), MonetizationConfigurationsPath.Privacy);
         Application.OpenURL(privacy.PrivacyPolicyLink);
     }
 
     /// <summary>
-    /// Starts analytics, then ads: <c>AnalyticsManager.Initialize()</c> and then <c>AdsManager.Initialize()</c> take
-    /// this place once they are part of the SDK. Until then this registers the consent-settings services those
-    /// networks register while they start (Firebase and Adjust, then AppLovin), so that the player's consent
-    /// reaches the three outside clients; the managers' start replaces these lines.
+    /// Starts analytics, then ads. <c>AdsManager.Initialize()</c> takes the place of the AppLovin consent
+    /// registration below once ads are part of the SDK: until then it stands in for the one the AppLovin network
+    /// makes while it starts, so that the player's consent reaches the mediation client too.
     /// </summary>
     private static void StartAnalyticsAndAds()
     {
-        ConsentManager.AddAndUpdateConsentService(new FirebaseConsentSettings());
-        ConsentManager.AddAndUpdateConsentService(new AdjustConsentSettings());
+        AnalyticsManager.Initialize();
         ConsentManager.AddAndUpdateConsentService(new ApplovinConsentSettings());
     }
 
-    /// <summary>
-    /// The Firebase dependency check: <paramref name="onComplete"/> runs on the main thread once the Firebase
-    /// clients are usable, and never when they are not. The Firebase analytics network takes this check over
-    /// (with its own log lines) once analytics is part of the SDK.
-    /// </summary>
-    private static void CheckFirebaseDependencies(System.Action onComplete)
+    private static RemoteConfiguration ReadRemoteDefaults(string text)
     {
-        FirebaseDependencyCheck.Default.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(check =>
-        {
-            if (check.IsCompletedSuccessfully && FirebaseDependencyCheck.Default.DependenciesAvailable)
-                onComplete();
-        });
+        var defaults = new RemoteConfiguration();
+        defaults.OverwriteFromJson(text);
+        return defaults;
     }
 
     private static void OnRemoteFetched(bool success, string message)

@@ -8,4 +8,7 @@ public sealed class PrivacyConfiguration
 
     /// <summary>The resources path of the panel's template.</summary>
     public string PanelPath = string.Empty;
+
+    /// <summary>The shipped asset, or null (logged) when the build lacks it or it does not read.</summary>
+    public static PrivacyConfiguration? Load() => ConfigurationAssets.Load(MonetizationConfigurationsPath.Privacy, ConfigurationJsonContext.Default.PrivacyConfiguration);
 }

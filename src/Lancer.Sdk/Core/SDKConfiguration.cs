@@ -4,4 +4,7 @@ namespace Lancer.Sdk.Core;
 public sealed class SDKConfiguration
 {
     public bool AutoInitialize = true;
+
+    /// <summary>The shipped asset, or null (logged) when the build lacks it or it does not read.</summary>
+    public static SDKConfiguration? Load() => ConfigurationAssets.Load(MonetizationConfigurationsPath.SDK, ConfigurationJsonContext.Default.SDKConfiguration);
 }
