@@ -33,9 +33,8 @@ internal sealed class SdkLaunch : IDisposable
             runtime.Preferences.SetInt(MonetizationPreferences.PrivacyPolicy.Key, 1);
         if (consentAnsweredBefore)
             runtime.Preferences.SetInt(MonetizationPreferences.HasUserConsent_UMP.Key, 1);
-        var device = DeviceServices.Of(runtime);
-        device.ReachabilityProbe = () => Online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        device.UrlOpener = Browser;
+        runtime.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        runtime.Device.UrlOpener = Browser;
         Consent = new DesktopUserMessagingPlatform(new UserMessagingPlatformOptions { Delay = consentDelay ?? TimeSpan.FromMilliseconds(50) });
         ConsentManager.UMP = new NewAdmobConsent(Consent);
         SceneManager.Register(FirstScene, buildScene ?? (static () => { }));
@@ -47,8 +46,6 @@ internal sealed class SdkLaunch : IDisposable
     public DesktopUserMessagingPlatform Consent { get; }
 
     public RecordingBrowser Browser { get; } = new();
-
-    public bool Online { get; set; } = true;
 
     public void Start() => Sdk.Host.LoadScene(FirstScene);
 

@@ -5,8 +5,8 @@ using Lancer.Engine.Hosting;
 namespace Lancer.Engine.Device;
 
 /// <summary>
-/// The running application's device facade: reachability, the system browser, frame-rate and screen-sleep
-/// wishes, focus and pause. Reads the current runtime's <see cref="DeviceServices"/>. Main thread only.
+/// The running application: the system browser, frame-rate and screen-sleep wishes, focus and pause. Reads the
+/// current runtime's <see cref="DeviceState"/> (the device's facts are <see cref="DeviceInfo"/>'s). Main thread only.
 /// </summary>
 public static class Application
 {
@@ -16,18 +16,16 @@ public static class Application
     /// <summary>The sleep time-out that leaves dimming to the system's own setting.</summary>
     public const int SystemSetting = -2;
 
-    private static DeviceServices Services => DeviceServices.Of(EngineRuntime.Current);
+    private static DeviceState Services => EngineRuntime.Current.Device;
 
-    public static NetworkReachability InternetReachability => Services.ReachabilityProbe();
-
-    /// <inheritdoc cref="DeviceServices.TargetFrameRate"/>
+    /// <inheritdoc cref="DeviceState.TargetFrameRate"/>
     public static int TargetFrameRate
     {
         get => Services.TargetFrameRate;
         set => Services.TargetFrameRate = value;
     }
 
-    /// <inheritdoc cref="DeviceServices.SleepTimeout"/>
+    /// <inheritdoc cref="DeviceState.SleepTimeout"/>
     public static int SleepTimeout
     {
         get => Services.SleepTimeout;

@@ -1,6 +1,6 @@
 namespace Lancer.Engine.Device;
 
-/// <summary>What kind of network the device can reach; it says nothing about whether a server answers.</summary>
+/// <summary>How the device reaches a network. It says nothing about whether a server answers.</summary>
 public enum NetworkReachability
 {
     NotReachable = 0,

@@ -4,6 +4,7 @@ using Lancer.Engine.Device;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
+using Lancer.Sdk.Ads;
 using Lancer.Sdk.Consent;
 
 namespace Lancer.Game.Flow;
@@ -75,7 +76,7 @@ public sealed class Splash : Behaviour
     private static IEnumerator Load()
     {
         yield return new WaitForSecondsRealtime(LoadDelay);
-        // The app-open ad's first-load rule (AdsManager.ShowAppOpenOnLoad(false)) runs here once ads are part of the SDK.
+        AdsManager.ShowAppOpenOnLoad(false);
         SceneManager.LoadSceneAsync(SceneConventions.GameSceneName);
     }
 }

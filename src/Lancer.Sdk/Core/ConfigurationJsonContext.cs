@@ -9,6 +9,7 @@ namespace Lancer.Sdk.Core;
 [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(AdjustConfiguration))]
+[JsonSerializable(typeof(AdUnitsConfiguration))]
 [JsonSerializable(typeof(AppMetricaConfiguration))]
 [JsonSerializable(typeof(SDKConfiguration))]
 [JsonSerializable(typeof(ConsentConfiguration))]

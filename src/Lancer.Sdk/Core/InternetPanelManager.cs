@@ -13,7 +13,7 @@ public sealed class InternetPanelManager
     public const int RetryMilliseconds = 2000;
 
     /// <summary>True when the device reports any network (carrier data or local network); it says nothing about servers.</summary>
-    public static bool InternetAvailable => Application.InternetReachability != NetworkReachability.NotReachable;
+    public static bool InternetAvailable => DeviceInfo.InternetReachability != NetworkReachability.NotReachable;
 
     /// <summary>Ends once the internet is reachable, checking every 2 s without blocking; it never shows the panel.</summary>
     public static async Task WaitForInternetAsync()

@@ -6,6 +6,7 @@ using Lancer.Engine.Device;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Sdk.Ads;
 using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Consent;
 using Lancer.Sdk.RemoteConfig;
@@ -118,7 +119,8 @@ public static class MonetizationInitializeOnLoad
         Message.Log(Tag.UMP, result.Status + ": " + result.Message);
         if (!SDKsFlag)
         {
-            StartAnalyticsAndAds();
+            AnalyticsManager.Initialize();
+            AdsManager.Initialize();
             SDKsFlag = true;
         }
         if (result.Status == UMPStatus.ShowSuccess)
@@ -128,20 +130,9 @@ public static class MonetizationInitializeOnLoad
     /// <summary>Pushes the next app-open ad back and opens the privacy policy in the browser.</summary>
     public static void VisitPrivacyPolicy()
     {
-        MonetizationServices.Ads.ExtendAppOpenTime();
+        AdsManager.ExtendAppOpenTime();
         var privacy = ConfigurationAssets.Required(PrivacyConfiguration.Load(), MonetizationConfigurationsPath.Privacy);
         Application.OpenURL(privacy.PrivacyPolicyLink);
-    }
-
-    /// <summary>
-    /// Starts analytics, then ads. <c>AdsManager.Initialize()</c> takes the place of the AppLovin consent
-    /// registration below once ads are part of the SDK: until then it stands in for the one the AppLovin network
-    /// makes while it starts, so that the player's consent reaches the mediation client too.
-    /// </summary>
-    private static void StartAnalyticsAndAds()
-    {
-        AnalyticsManager.Initialize();
-        ConsentManager.AddAndUpdateConsentService(new ApplovinConsentSettings());
     }
 
     private static RemoteConfiguration ReadRemoteDefaults(string text)

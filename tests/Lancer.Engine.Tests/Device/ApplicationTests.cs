@@ -11,7 +11,7 @@ public sealed class ApplicationTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly Browser _browser = new();
 
-    public ApplicationTests() => DeviceServices.Of(_host.Runtime).UrlOpener = _browser;
+    public ApplicationTests() => _host.Runtime.Device.UrlOpener = _browser;
 
     public void Dispose() => _host.Dispose();
 
@@ -40,7 +40,7 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void Focus_and_pause_changes_are_raised_once_per_change()
     {
-        var device = DeviceServices.Of(_host.Runtime);
+        var device = _host.Runtime.Device;
         var changes = new List<string>();
         device.FocusChanged += f => changes.Add("focus " + f);
         device.PauseChanged += p => changes.Add("pause " + p);

@@ -1,31 +1,48 @@
 using System;
 using System.Net.NetworkInformation;
-using System.Runtime.CompilerServices;
-using Lancer.Engine.Hosting;
 
 namespace Lancer.Engine.Device;
 
 /// <summary>
-/// One runtime's device facts and requests: network reachability, the browser, the frame-rate and screen-sleep
-/// wishes, and the application's focus and pause as the host reports them. Hosts and tests configure it;
-/// game and SDK code reach it through <see cref="Application"/>. Main thread only.
+/// One runtime's device: its facts (the system memory and the network reachability, read from the machine unless
+/// the host or a test sets them; a new runtime starts from the machine again), the browser, the frame-rate and
+/// screen-sleep wishes, and the application's focus and pause as the host reports them. Game and SDK code reach
+/// it through <see cref="DeviceInfo"/> and <see cref="Application"/>. Main thread only.
 /// </summary>
-public sealed class DeviceServices
+public sealed class DeviceState
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, DeviceServices> All = new();
+    private const long BytesPerMegabyte = 1024L * 1024L;
 
-    public static DeviceServices Of(EngineRuntime runtime)
+    /// <summary>Total memory in megabytes; null reads the machine's.</summary>
+    public int? SystemMemorySizeOverride { get; set; }
+
+    /// <summary>The reachability to report; null asks the machine's network interfaces at every read.</summary>
+    public NetworkReachability? ReachabilityOverride { get; set; }
+
+    public int SystemMemorySize => SystemMemorySizeOverride ?? MachineMemoryMegabytes();
+
+    public NetworkReachability InternetReachability => ReachabilityOverride ?? MachineReachability();
+
+    private static int MachineMemoryMegabytes()
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return All.GetValue(runtime, static _ => new DeviceServices());
+        var bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return (int)Math.Clamp(bytes / BytesPerMegabyte, 0L, int.MaxValue);
     }
 
-    /// <summary>
-    /// Answers the reachability question; by default any network interface other than loopback that is up
-    /// counts as a local network. Tests and hosts replace it to simulate going offline.
-    /// </summary>
-    public Func<NetworkReachability> ReachabilityProbe { get; set; } = static () =>
-        NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    // A desktop has no carrier network: any interface that is up, other than the loopback, is a local network.
+    private static NetworkReachability MachineReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
 
     /// <summary>Opens web addresses; null when the host has no browser (a headless run), and addresses are then only logged.</summary>
     public IUrlOpener? UrlOpener { get; set; }
