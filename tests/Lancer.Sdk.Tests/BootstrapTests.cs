@@ -101,6 +101,9 @@ public sealed class BootstrapTests
 
         Assert.True(launch.Sdk.RunUntil(() => launch.ConsentResults().Count == 2));
         Assert.Equal(["Timeout", "ShowSuccess"], launch.ConsentResults());
+        Assert.Equal(1, launch.Sdk.CountContaining("[SDK] Initializing Analytics Manager..."));
+        Assert.Equal(1, launch.Sdk.CountContaining("[Applovin] Initializing..."));
+        Assert.Equal(0, launch.Sdk.CountContaining("Ads already initialized."));
         Assert.Equal(1, launch.Sdk.CountContaining("Updating all consent services"));
         // Each service was applied when it registered on the first answer, and again with the answer's facts.
         Assert.Equal(2, launch.Sdk.CountContaining("[Adjust] Consent Updated!"));

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Lancer.Clients.Consent;
 using Lancer.Engine.Device;
 using Lancer.Engine.Scenes;
+using Lancer.Sdk.Ads;
 using Lancer.Sdk.Consent;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
@@ -22,6 +23,8 @@ internal sealed class SdkLaunch : IDisposable
         ConsentConfiguration? consent = null, TimeSpan? consentDelay = null, string policyLink = "https://example.com/privacy", Action? buildScene = null)
     {
         Sdk = new SdkTestHost(tickSdk: false);
+        // The first consent answer starts the ads, whose manager is process-wide.
+        AdsManager.ResetStatics();
         var runtime = Sdk.Host.Runtime;
         var resources = runtime.Resources;
         resources.Register(MonetizationConfigurationsPath.SDK, () => new SDKConfiguration { AutoInitialize = autoInitialize });
@@ -64,7 +67,11 @@ internal sealed class SdkLaunch : IDisposable
         return results;
     }
 
-    public void Dispose() => Sdk.Dispose();
+    public void Dispose()
+    {
+        AdsManager.ResetStatics();
+        Sdk.Dispose();
+    }
 
     internal sealed class RecordingBrowser : IUrlOpener
     {
