@@ -1,4 +1,3 @@
-using System;
 using System.Collections;
 using Lancer.Engine.Device;
 using Lancer.Engine.Scenes;
@@ -59,11 +58,7 @@ public sealed class Splash : Behaviour
         time = 0f;
         while (time < duration)
         {
-            var fill = time / MathF.Max(duration, 0.2f);
-            if (loadingBar is not null)
-                loadingBar.FillAmount = fill;
-            if (loadingText is not null)
-                loadingText.Content = LoadingScreenManager.ProgressText(fill);
+            LoadingScreenManager.ShowProgress(loadingBar, loadingText, time, duration);
             time += Time.DeltaTime;
             // Reaching the duration exactly counts as done as well, or a frame landing on 4 s would end the fill
             // without ever loading the game.
