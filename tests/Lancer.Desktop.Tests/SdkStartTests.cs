@@ -1,10 +1,7 @@
 using System;
-using System.Collections.Concurrent;
 using System.IO;
-using System.Linq;
 using System.Text.Json;
 using Lancer.Desktop.Hosting;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Replays;
 using Xunit;
 
@@ -13,13 +10,11 @@ namespace Lancer.Desktop.Tests;
 public sealed class SdkStartTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-sdk-start-").FullName;
-    private readonly ConcurrentQueue<string> _lines = new();
-
-    public SdkStartTests() => Log.Logged += OnLogged;
+    private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -42,7 +37,7 @@ public sealed class SdkStartTests : IDisposable
             new StringWriter());
 
         Assert.Equal(CommandLine.ExitOk, code);
-        Assert.Contains("[Firebase] 1st RemoteValue of key 'ProgressBarShow' is 'True' with source 'RemoteValue'", _lines);
+        Assert.Contains("[Firebase] 1st RemoteValue of key 'ProgressBarShow' is 'True' with source 'RemoteValue'", _log.Texts());
     }
 
     [Fact]
@@ -64,7 +59,7 @@ public sealed class SdkStartTests : IDisposable
         Assert.Equal(CommandLine.ExitOk, code);
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
         Assert.Equal("won", summary.RootElement.GetProperty("outcome").GetString());
-        Assert.Contains("[SDK] On Privacy Policy panel accepted.", _lines);
+        Assert.Contains("[SDK] On Privacy Policy panel accepted.", _log.Texts());
         Assert.Contains("\"LumoPrefs_PrivacyPolicy\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
@@ -87,6 +82,4 @@ public sealed class SdkStartTests : IDisposable
         Assert.Equal([address.AbsoluteUri], File.ReadAllLines(record));
         Assert.False(File.Exists(marker));
     }
-
-    private void OnLogged(LogLevel level, string text) => _lines.Enqueue(text);
 }
