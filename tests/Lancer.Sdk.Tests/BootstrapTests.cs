@@ -1,5 +1,7 @@
 using System;
 using System.Diagnostics;
+using System.Linq;
+using Lancer.Clients.Analytics;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
@@ -34,6 +36,7 @@ public sealed class BootstrapTests
 
         Assert.True(MonetizationPreferences.PrivacyPolicy.Get());
         Assert.False(panel.m_Canvas!.Enabled);
+        Assert.Equal(["Show", "Accept"], PanelEvents(launch));
         Assert.True(launch.Sdk.RunUntil(() => launch.Sdk.CountContaining(ConsentAsked) == 1));
         Assert.InRange(sinceAccept.Elapsed.TotalSeconds, 0.95, 5);
         Assert.True(launch.Sdk.RunUntil(() => MonetizationInitializeOnLoad.SDKsFlag));
@@ -111,6 +114,13 @@ public sealed class BootstrapTests
         Assert.True(MonetizationPreferences.ConsentEuropeanArea.Get());
         Assert.Equal(0, launch.Sdk.CountContaining("Skipping consent timeout"));
     }
+
+    /// <summary>The values of the "PrivacyPolicy" parameter of the "Monetization" events AppMetrica reported, in order.</summary>
+    private static string[] PanelEvents(SdkLaunch launch) =>
+        launch.Sdk.Calls(AnalyticsClients.AppMetricaJournal, "reportEvent")
+            .Where(e => e.GetProperty("name").GetString() == "Monetization" && e.GetProperty("json").TryGetProperty("PrivacyPolicy", out _))
+            .Select(e => e.GetProperty("json").GetProperty("PrivacyPolicy").GetString()!)
+            .ToArray();
 
     [Theory]
     [InlineData("https://example.com/privacy", true)]

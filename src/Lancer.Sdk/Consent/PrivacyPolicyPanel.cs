@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.Consent;
@@ -81,7 +82,7 @@ public sealed class PrivacyPolicyPanel : Behaviour
     protected override void OnDestroy() => Handlers.Current.Callback = null;
 
     private static void SendPanelEvent(string value) =>
-        MonetizationServices.Analytics.SendEvent(EventName, new Dictionary<string, object> { [EventKey] = value });
+        AnalyticsManager.SendEvent(EventName, new Dictionary<string, object> { [EventKey] = value });
 
     private sealed class Waiting
     {

@@ -159,7 +159,7 @@ public static class MonetizationInitializeOnLoad
             Message.LogError(Tag.Firebase, RemoteConfigManager.REMOTE_KEY + " is not a JSON object (" + e.Message + "); no remote-settings event is sent.");
             return;
         }
-        MonetizationServices.Analytics.SendEvent(RemoteSettingsEvent, new Dictionary<string, object> { [RemoteSettingsKey] = settings });
+        AnalyticsManager.SendEvent(RemoteSettingsEvent, new Dictionary<string, object> { [RemoteSettingsKey] = settings });
     }
 
     private sealed class State
