@@ -22,12 +22,7 @@ internal static class ScreenKit
     /// <summary>How far below its panel a drop shadow falls.</summary>
     private static readonly Vector2 ShadowOffset = new(0f, -8f);
 
-    public static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
+    public static SceneObject Child(SceneObject parent, string name) => UiFactory.Child(parent, name);
 
     /// <summary>A root object with a canvas drawn at <paramref name="sortOrder"/> (higher draws above).</summary>
     public static SceneObject CanvasObject(string name, int sortOrder)
@@ -43,20 +38,10 @@ internal static class ScreenKit
         float radius, bool shadow = false)
     {
         if (shadow)
-        {
-            var drop = Child(parent, name + "Shadow").AddComponent<Image>();
-            drop.Color = ScreenPalette.Shadow;
-            drop.CornerRadius = radius;
-            drop.RaycastTarget = false;
-            drop.RectTransform.Place(anchor, size, position + ShadowOffset, anchor);
-        }
-        var obj = Child(parent, name);
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
+            UiFactory.Box(parent, name + "Shadow", ScreenPalette.Shadow, radius).RectTransform.Place(anchor, size, position + ShadowOffset, anchor);
+        var image = UiFactory.Box(parent, name, color, radius);
         image.RectTransform.Place(anchor, size, position, anchor);
-        return obj;
+        return image.SceneObject;
     }
 
     /// <summary>An empty rectangle that groups panels, so they scale together.</summary>
@@ -67,18 +52,10 @@ internal static class ScreenKit
         return obj;
     }
 
+    /// <summary>A text, bold unless told otherwise; it wraps at its rectangle's width.</summary>
     public static Text Label(SceneObject parent, string name, string content, float size, Color color, bool bold = true,
-        TextAnchor alignment = TextAnchor.UpperLeft)
-    {
-        var text = Child(parent, name).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        text.Wrap = true;
-        text.Alignment = alignment;
-        return text;
-    }
+        TextAnchor alignment = TextAnchor.UpperLeft) =>
+        UiFactory.Label(parent, name, content, size, color, alignment, bold);
 
     /// <summary>Makes a panel take taps: a click on it calls <paramref name="action"/>.</summary>
     public static Button Clickable(SceneObject panel, Action action)

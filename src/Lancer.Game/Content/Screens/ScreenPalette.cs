@@ -43,4 +43,13 @@ internal static class ScreenPalette
 
     /// <summary>The grey rim of the round controls.</summary>
     public static readonly Color Rim = new(0.82f, 0.84f, 0.9f);
+
+    /// <summary>The night-blue backdrop of the splash screen.</summary>
+    public static readonly Color Night = new(0.08f, 0.09f, 0.15f);
+
+    /// <summary>The splash screen's lancer shaft and tagline.</summary>
+    public static readonly Color Steel = new(0.78f, 0.82f, 0.9f);
+
+    /// <summary>Quiet text on the <see cref="Night"/> backdrop, a shade deeper than <see cref="Muted"/>.</summary>
+    public static readonly Color NightMuted = new(0.62f, 0.66f, 0.76f);
 }
