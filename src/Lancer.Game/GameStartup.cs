@@ -64,6 +64,8 @@ public static class GameStartup
         UIManager.ResetStatics();
         CrackPooler.ResetStatics();
         SoundManager.ResetStatics();
+        ProgressionManager.ResetStatics();
+        Effects.FadeInFadeOutManager.ResetStatics();
         GameSummary.Reset();
         SceneManager.Register(SceneConventions.GameSceneName, () =>
         {
