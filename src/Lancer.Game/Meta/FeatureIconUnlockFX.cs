@@ -1,6 +1,4 @@
-using System.Collections;
 using Lancer.Engine.Input;
-using Lancer.Engine.Timing;
 using Lancer.Engine.Tweening;
 using Lancer.Engine.UI;
 using Lancer.Game.Effects;
@@ -27,7 +25,7 @@ public sealed class FeatureIconUnlockFX : Behaviour
     private RectTransform? _rt;
     private Sequence? _tween;
     private Vector3 _startScale;
-    private Routine? _extraThings;
+    private Sequence? _extraThings;
 
     protected override void Awake() => _rt = GetComponent<RectTransform>();
 
@@ -47,8 +45,9 @@ public sealed class FeatureIconUnlockFX : Behaviour
             .Join(Transform.TweenScale(big, MoveDuration).SetEase(Ease.OutExpo))
             .SetRealTime(true)
             .SetTarget(SceneObject);
-        StopCoroutine(_extraThings);
-        _extraThings = StartCoroutine(ExtraThingsAfterDelay());
+        // A tween's timer, not a routine: the icon may sit on a bar the screen keeps hidden, where it still unlocks.
+        _extraThings?.Kill();
+        _extraThings = Tweens.Sequence().AppendInterval(ExtraThingsDelay).AppendCallback(ExtraThingsOn).SetRealTime(true).SetTarget(SceneObject);
     }
 
     /// <summary>The anchored position that centres this icon on its target.</summary>
@@ -65,11 +64,5 @@ public sealed class FeatureIconUnlockFX : Behaviour
         foreach (var thing in extrathings)
             thing?.SetActive(true);
         Fader?.SetActive(false);
-    }
-
-    private IEnumerator ExtraThingsAfterDelay()
-    {
-        yield return new WaitForSecondsRealtime(ExtraThingsDelay);
-        ExtraThingsOn();
     }
 }

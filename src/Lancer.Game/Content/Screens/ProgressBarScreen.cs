@@ -24,7 +24,10 @@ internal static class ProgressBarScreen
         dim.SceneObject.SetActive(false);
         canvas.AddComponent<FadeInFadeOutManager>().fadeScreen = dim;
 
-        var root = Group(canvas, "ProgressBar", TopCentre, new Vector2(560f, 60f), new Vector2(-40f, -318f));
+        // Two switches show the bar: the screen's remote one on the outer object, the progression's "features
+        // left" on the inner, so neither undoes the other.
+        var outer = Group(canvas, "ProgressBar", TopCentre, new Vector2(560f, 60f), new Vector2(-40f, -318f));
+        var root = Group(outer, "Bar", Centre, new Vector2(560f, 60f), Vector2.Zero);
         var track = Panel(root, "Track", Centre, new Vector2(460f, 30f), Vector2.Zero, ScreenPalette.Soft, 15f);
         var fill = Panel(track, "Fill", Centre, Vector2.Zero, Vector2.Zero, ScreenPalette.Gold, 15f).GetComponent<Image>()!;
         fill.RectTransform.Stretch();
@@ -40,12 +43,14 @@ internal static class ProgressBarScreen
         for (var i = 0; i < features.Length; i++)
             icons[i] = FeatureIcon(root, features[i], GameFeatures.LancerIndexAt(i));
 
-        var manager = root.AddComponent<ProgressionManager>();
+        // The manager sits on the screen's own object, which stays active while the bar is hidden.
+        var manager = screen.SceneObject.AddComponent<ProgressionManager>();
+        manager.BarRoot = root;
         manager.FeaturesData = features;
         manager.FillImage = fill;
         manager.ProgressText = count;
         manager.ProgressIcons = icons;
-        screen.ProgressBar = root;
+        screen.ProgressBar = outer;
     }
 
     /// <summary>
