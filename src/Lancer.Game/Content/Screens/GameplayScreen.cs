@@ -45,6 +45,14 @@ internal static class GameplayScreen
         screen.LancerNameText.RectTransform.Place(MiddleLeft, new Vector2(250f, 50f), new Vector2(104f, -14f), MiddleLeft);
 
         ProgressBarScreen.Build(canvas, screen);
+
+        // Each attempt opens with the controls and chips arriving: the label drops in, the side chips slide in
+        // from their edges and the round controls grow in.
+        ScreenEntrances.SlideIn(levelPill, new Vector2(0f, 220f));
+        ScreenEntrances.SlideIn(badge, new Vector2(-420f, 0f), delay: 0.08f);
+        ScreenEntrances.SlideIn(kills, new Vector2(300f, 0f), delay: 0.08f);
+        ScreenEntrances.ScaleIn(screen.HomeBtn.SceneObject, delay: 0.15f);
+        ScreenEntrances.ScaleIn(screen.RestartBtn.SceneObject, delay: 0.15f);
     }
 
     /// <summary>A house: a stepped roof over a body with a door.</summary>
