@@ -7,9 +7,8 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
 using Lancer.Game.Content.Levels;
-using Lancer.Game.Lancer;
-
 using Lancer.Game.Effects;
+using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Flow;
 

@@ -31,7 +31,7 @@ public sealed class LevelFileRenamerTests : System.IDisposable
         Assert.Equal("two", Read("Level_3.json"));
         Assert.Equal("three", Read("Level_4.json"));
         Assert.Equal("ten", Read("Level_5.json"));
-        Assert.Equal(["Level_3.json", "Level_4.json", "Level_5.json", "Level_x.json", "notes.txt"],
-            Directory.GetFiles(_dir).Select(Path.GetFileName).Order(System.StringComparer.Ordinal).ToArray());
+        string[] expected = ["Level_3.json", "Level_4.json", "Level_5.json", "Level_x.json", "notes.txt"];
+        Assert.Equal(expected, Directory.GetFiles(_dir).Select(f => Path.GetFileName(f)).Order(System.StringComparer.Ordinal).ToArray());
     }
 }
