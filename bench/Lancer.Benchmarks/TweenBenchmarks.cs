@@ -49,7 +49,7 @@ public class TweenBenchmarks
         _starting.MakeCurrent();
         _get = () => _scratch;
         _set = v => _scratch = v;
-        _startRunner = TweenRunner.Current;
+        _startRunner = TweenRunner.Of(EngineRuntime.Current);
     }
 
     [GlobalCleanup]

@@ -8,7 +8,6 @@ using Lancer.Clients.RemoteConfig;
 using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
-using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
@@ -65,7 +64,6 @@ internal sealed class GameSession : IDisposable
         runtime.MakeCurrent();
         var session = new GameSession(options, paths, runtime);
         Log.Logged += session.OnLogged;
-        runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
         DesktopHooks.RegisterGame(runtime);
         if (SceneManager.IsRegistered(GameSceneName))

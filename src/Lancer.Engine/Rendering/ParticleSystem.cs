@@ -294,12 +294,14 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        RenderWorld.Current.Add(this);
+        var runtime = EngineRuntime.Current;
+        RenderWorld.Of(runtime).Add(this);
+        ParticleSystemUpdater.Of(runtime);
         if (PlayOnAwake && !_playing)
             Play(false);
     }
 
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(EngineRuntime.Current).Remove(this);
 
     protected internal override void OnCloned(Component original)
     {

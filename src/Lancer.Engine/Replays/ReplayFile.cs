@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Lancer.Engine.Rendering;
 
 namespace Lancer.Engine.Replays;
 
@@ -18,7 +19,7 @@ public sealed class ReplayFile
     public int Version { get; set; } = CurrentVersion;
 
     [JsonPropertyName("size")]
-    public float[] Size { get; set; } = [1080f, 1920f];
+    public float[] Size { get; set; } = [ReferenceScreen.Width, ReferenceScreen.Height];
 
     [JsonPropertyName("events")]
     public List<ReplayEvent> Events { get; set; } = new();

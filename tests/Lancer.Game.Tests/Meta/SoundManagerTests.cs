@@ -41,7 +41,7 @@ public sealed class SoundManagerTests : IDisposable
         return manager;
     }
 
-    private IReadOnlyList<AudioVoice> Voices => AudioSystem.For(_host.Runtime).Voices;
+    private IReadOnlyList<AudioVoice> Voices => AudioSystem.Of(_host.Runtime).Voices;
 
     private int OneShotsOf(AudioClip? clip)
     {
