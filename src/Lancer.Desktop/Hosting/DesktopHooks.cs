@@ -30,7 +30,7 @@ internal sealed class DesktopHooks : System.IDisposable
     }
 
     /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
-    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
+    public static bool AttemptOver() => Lancer.Game.GameServices.Of(EngineRuntime.Current).Summary.ReloadedAfterOutcome;
 
     /// <summary>Adds the demo scene's UI panel (text and a button) while the demo scene is built.</summary>
     public static void BuildDemoUi()

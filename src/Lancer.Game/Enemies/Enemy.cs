@@ -182,6 +182,7 @@ public sealed class Enemy : Behaviour
             return;
         isDead = true;
         UiManager?.EnemyCounterIncrement();
+        GameServices.OfCurrent?.Events.RaiseEnemyKilled(this);
 
         switch (DeadBy)
         {

@@ -27,7 +27,6 @@ public sealed class CrackPoolerTests : System.IDisposable
     {
         Log.Logged -= OnLogged;
         _host.Dispose();
-        CrackPooler.ResetStatics();
     }
 
     private void OnLogged(LogLevel level, string text)
