@@ -331,7 +331,7 @@ public sealed class Enemy : Behaviour
     private void SetDissolveAmount(float value)
     {
         dissolveAmount = value;
-        BodyRenderer()?.Material.SetFloat(SceneConventions.MaterialProperties.Blend, value);
+        BodyRenderer()?.Material.SetFloat(Material.BlendProperty, value);
     }
 
     public void ChangeMatForPoisonDissolve()

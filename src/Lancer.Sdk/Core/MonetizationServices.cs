@@ -151,14 +151,6 @@ public static class MonetizationServices
         public static void Add(Action? action) => ThreadDispatcher.Enqueue(action);
     }
 
-    /// <summary>
-    /// Internet availability. <c>IsAvaialble</c> and <c>ShowPanelIfRequired()</c> come with the internet-availability
-    /// panel, which owns the reachability they report.
-    /// </summary>
-    public static class Internet
-    {
-    }
-
     /// <summary>Remote configuration values with registered defaults.</summary>
     public static class Remote
     {
@@ -179,14 +171,5 @@ public static class MonetizationServices
 
         /// <summary>The value only; read with the type the key was registered with.</summary>
         public static T GetRemoteValue<T>(string key) => RemoteConfigManager.GetRemoteValue<T>(key).Value;
-    }
-
-    /// <summary>
-    /// The SDK's start and the privacy policy. <c>Initialize()</c> and <c>VisitPrivacyPolicy()</c> forward to the
-    /// bootstrap, and the <c>OnPolicyAccepted</c> event to the privacy panel; they come with those, since a handler
-    /// accepted here before the panel exists would be silently lost.
-    /// </summary>
-    public static class SDK
-    {
     }
 }
