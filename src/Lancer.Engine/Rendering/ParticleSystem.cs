@@ -311,16 +311,19 @@ public sealed class ParticleSystem : Component
         _playing = false;
     }
 
-    // Children are looked up into one scratch list: the game may ask IsAlive every frame. Calls on the children
-    // pass withChildren: false, so the list is never in use twice at once.
-    private static readonly List<ParticleSystem> ChildScratch = new();
+    // Children are looked up into one scratch list per thread (runtimes may run side by side on several): the game
+    // may ask IsAlive every frame. Calls on the children pass withChildren: false, so the list is never in use twice
+    // at once.
+    [ThreadStatic]
+    private static List<ParticleSystem>? _childScratch;
 
     private List<ParticleSystem> ChildSystems()
     {
-        ChildScratch.Clear();
+        var children = _childScratch ??= new List<ParticleSystem>();
+        children.Clear();
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
-            transform.GetChild(i).SceneObject.GetComponentsInChildren(ChildScratch, includeInactive: true);
-        return ChildScratch;
+            transform.GetChild(i).SceneObject.GetComponentsInChildren(children, includeInactive: true);
+        return children;
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Tweening;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class TweenLoopAndKillTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Enemies;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrackPoolerTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new(frameSeconds: 0.05f);

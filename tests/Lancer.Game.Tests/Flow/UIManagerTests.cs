@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class UIManagerTests
 {
     private static UIManager Screen => UIManager.Instance ?? throw new InvalidOperationException("The game scene has no gameplay screen.");
