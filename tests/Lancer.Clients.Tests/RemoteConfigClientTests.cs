@@ -14,17 +14,13 @@ namespace Lancer.Clients.Tests;
 public sealed class RemoteConfigClientTests : IDisposable
 {
     private readonly LoopbackHttpServer _server = new();
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _log = new();
 
-    public RemoteConfigClientTests()
-    {
-        Log.EchoToStandardError = false;
-        Log.Logged += OnLogged;
-    }
+    public RemoteConfigClientTests() => Log.EchoToStandardError = false;
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _server.Dispose();
     }
 
@@ -77,7 +73,7 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
         Assert.Equal(firstFetch, client.Info.FetchTime);
         Assert.Equal("3", client.GetValue("FirstAdShow").StringValue);
-        Assert.Contains(_warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
         Assert.Equal(2, _server.Requests);
     }
 
@@ -92,7 +88,7 @@ public sealed class RemoteConfigClientTests : IDisposable
 
         Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
         Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
-        Assert.Contains(_warnings, w => w.EndsWith("failed: no answer within 0.3 s. The values in force stay.", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, w => w.EndsWith("failed: no answer within 0.3 s. The values in force stay.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -182,15 +178,6 @@ public sealed class RemoteConfigClientTests : IDisposable
         catch (Exception e)
         {
             return e.GetType().Name;
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text)
-    {
-        if (level == LogLevel.Warning)
-        {
-            lock (_warnings)
-                _warnings.Add(text);
         }
     }
 }

@@ -41,12 +41,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_plays_the_replay_saves_the_command_line_values_and_summarises()
     {
-        var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 0.5, Type = "down", X = 540, Y = 1500 });
-        replay.Events.Add(new ReplayEvent { T = 0.75, Type = "move", X = 600, Y = 1400 });
-        replay.Events.Add(new ReplayEvent { T = 1.0, Type = "up", X = 600, Y = 1400 });
-        var replayPath = Path.Combine(_dir, "in.json");
-        replay.Save(replayPath);
+        var replayPath = ReplayFiles.SaveDrag(Path.Combine(_dir, "in.json"), 0.5, 1.0, (540, 1500), (600, 1400));
         var summaryPath = Path.Combine(_dir, "summary.json");
         var recordPath = Path.Combine(_dir, "out.json");
         var data = Path.Combine(_dir, "data");

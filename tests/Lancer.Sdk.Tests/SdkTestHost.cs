@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
@@ -18,7 +17,7 @@ namespace Lancer.Sdk.Tests;
 /// </summary>
 internal sealed class SdkTestHost : IDisposable
 {
-    private readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
+    private readonly LogCapture _log = new();
 
     public SdkTestHost()
     {
@@ -29,17 +28,16 @@ internal sealed class SdkTestHost : IDisposable
         RemoteConfigManager.Dispose();
         Message.m_logger = new MonetizationLoggerAndroid();
         MobileToast.service = new DesktopToastService();
-        Log.Logged += OnLogged;
         new SceneObject("Ticker").AddComponent<SdkTicker>();
     }
 
     public HeadlessHost Host { get; }
 
-    public IReadOnlyList<(LogLevel Level, string Text)> Lines => _lines.ToArray();
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines => _log.Lines;
 
-    public bool Logged(LogLevel level, string text) => _lines.Any(l => l.Level == level && l.Text == text);
+    public bool Logged(LogLevel level, string text) => _log.Texts(level).Contains(text);
 
-    public int CountContaining(string part) => _lines.Count(l => l.Text.Contains(part, StringComparison.Ordinal));
+    public int CountContaining(string part) => _log.Texts().Count(t => t.Contains(part, StringComparison.Ordinal));
 
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="limit"/> of wall time has passed.</summary>
     public bool RunUntil(Func<bool> condition, TimeSpan? limit = null)
@@ -58,14 +56,12 @@ internal sealed class SdkTestHost : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         RemoteConfigManager.Dispose();
         ThreadDispatcher.Reset();
         DelayedActionManager.Reset();
         Host.Dispose();
     }
-
-    private void OnLogged(LogLevel level, string text) => _lines.Enqueue((level, text));
 
     /// <summary>Ticks the dispatcher first and the delayed actions second, every frame.</summary>
     private sealed class SdkTicker : Behaviour

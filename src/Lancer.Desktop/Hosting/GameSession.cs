@@ -5,12 +5,13 @@ using System.Text.Json.Nodes;
 using System.Threading;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
-using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game;
+using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -21,9 +22,6 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
-    public const string GameSceneName = "Final Gameplay";
-
     private readonly LaunchOptions _options;
     private readonly List<string> _errors = new();
     private readonly Lock _errorsGate = new();
@@ -50,9 +48,9 @@ internal sealed class GameSession : IDisposable
         Log.OpenFile(paths.LogDirectory);
         var preferences = PreferencesStore.Open(paths.PreferencesFile);
         if (options.Level is { } level)
-            preferences.SetInt("CurrentLevelNo", level);
+            preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
-            preferences.SetInt("CurrentLancer", lancer);
+            preferences.SetInt(DataManager.CurrentLancerKey, lancer);
         if (options.Level is not null || options.Lancer is not null)
             preferences.Save();
 
@@ -65,20 +63,15 @@ internal sealed class GameSession : IDisposable
         var session = new GameSession(options, paths, runtime);
         Log.Logged += session.OnLogged;
 
-        DesktopHooks.RegisterGame(runtime);
-        if (SceneManager.IsRegistered(GameSceneName))
-        {
-            runtime.LoadSceneNow(GameSceneName);
-        }
-        else
-        {
-            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
-            runtime.LoadSceneNow(DemoScene.SceneName);
-        }
+        GameStartup.Register(runtime);
+        runtime.LoadSceneNow(SceneConventions.GameSceneName);
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
     }
+
+    /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
+    public static bool AttemptOver() => Lancer.Game.GameServices.Of(EngineRuntime.Current).Summary.ReloadedAfterOutcome;
 
     private void OnLogged(LogLevel level, string message)
     {
@@ -113,6 +106,7 @@ internal sealed class GameSession : IDisposable
             var summary = Summary;
             summary.Set("frames", frames);
             summary.Set("seconds", Math.Round(seconds, 3));
+            summary.Set("scene", SceneManager.ActiveSceneName);
             var errors = new JsonArray();
             lock (_errorsGate)
             {

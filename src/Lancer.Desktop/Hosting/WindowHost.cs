@@ -74,7 +74,7 @@ internal static class WindowHost
         var runtime = session.Runtime;
         var world = RenderWorld.Of(runtime);
         using var renderer = new SceneRenderer();
-        using var hooks = DesktopHooks.Open();
+        using var outputs = WindowOutputs.Open();
         var overlay = new DebugOverlay();
         var physicsDebug = new PhysicsDebugDrawer();
         Action drawPhysicsDebug = () => physicsDebug.Draw(runtime);
@@ -100,14 +100,14 @@ internal static class WindowHost
             input.Feed(runtime.Input, box);
             replay?.FeedUntil(runtime.ReplayClock + dt, runtime.Input);
             runtime.RunFrame(dt);
-            hooks.Update(runtime, focused);
+            outputs.Update(runtime, focused);
             if (replayEndedAt is null && replay!.IsFinished)
                 replayEndedAt = runtime.ReplayClock;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), overlay.Visible ? drawPhysicsDebug : null);
-            hooks.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            outputs.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
             overlay.Draw(runtime, renderer.Stats, box, dt);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {

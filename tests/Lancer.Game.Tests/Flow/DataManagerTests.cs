@@ -10,7 +10,7 @@ public sealed class DataManagerTests
     [Fact]
     public void A_fresh_installation_reads_the_first_run_defaults()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var data = DataManager.Instance!;
         Assert.Equal(0, data.CurrentLevelNoGetSet);
         Assert.Equal(0, data.CurrentLancerGetSet);
@@ -29,7 +29,7 @@ public sealed class DataManagerTests
     [Fact]
     public void A_store_with_sound_but_no_music_keeps_music_absent()
     {
-        using var game = new GameHarness(seedStore: s => s.SetFloat(DataManager.SoundKey, -80f));
+        using var game = new GameHarness(seedStore: s => s.SetFloat(DataManager.SoundKey, -80f), levelJson: FixtureLevels.StraightShot);
         Assert.False(game.Store.HasKey(DataManager.MusicKey));
         Assert.Equal(0f, DataManager.Instance!.music);
         Assert.Equal(-80f, DataManager.Instance.sound);
@@ -38,7 +38,7 @@ public sealed class DataManagerTests
     [Fact]
     public void Setters_write_through_and_lancer_keys_are_plain_decimal()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var data = DataManager.Instance!;
         data.CurrentLevelNoGetSet = 7;
         data.SetLancerPref(3, 1);
@@ -52,7 +52,7 @@ public sealed class DataManagerTests
     [Fact]
     public void The_data_manager_survives_a_reload_of_the_game_scene_and_stays_the_one_instance()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var first = DataManager.Instance;
         game.Start();
         Assert.Same(first, DataManager.Instance);

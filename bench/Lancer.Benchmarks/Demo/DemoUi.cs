@@ -4,7 +4,7 @@ using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 
-namespace Lancer.Desktop.Demo;
+namespace Lancer.Benchmarks.Demo;
 
 /// <summary>
 /// The demo scene's UI: a card with a title, a paragraph, a radial timer, a button that shows a toast, a toggle,

@@ -3,7 +3,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 
-namespace Lancer.Desktop.Demo;
+namespace Lancer.Benchmarks.Demo;
 
 /// <summary>Sweeps a radial image round once every <see cref="PeriodSeconds"/> of real time and shows the percentage.</summary>
 internal sealed class RadialFillAnimator : Behaviour
@@ -16,7 +16,7 @@ internal sealed class RadialFillAnimator : Behaviour
 
     public float PeriodSeconds { get; set; } = 4f;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var amount = Time.UnscaledTime / PeriodSeconds % 1f;
         if (Fill is not null)

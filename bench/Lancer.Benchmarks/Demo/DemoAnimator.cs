@@ -5,7 +5,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 
-namespace Lancer.Desktop.Demo;
+namespace Lancer.Benchmarks.Demo;
 
 /// <summary>Keeps the demo scene moving so every material effect can be seen changing.</summary>
 internal sealed class DemoAnimator : Behaviour
@@ -18,7 +18,7 @@ internal sealed class DemoAnimator : Behaviour
     public SkinnedMeshRenderer? Coil;
     public LineRenderer? Line;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var t = Time.GameTime;
         if (Spinner is not null)

@@ -1,25 +1,20 @@
 using System;
 using System.Numerics;
-using Lancer.Desktop.Hosting;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
-namespace Lancer.Desktop.Demo;
+namespace Lancer.Benchmarks.Demo;
 
 /// <summary>
-/// The scene the host shows until the game's scene exists: a lit room with primitives in every material
-/// effect the game uses (outline, emission, dissolve, tint blend, scrolling tiled texture, fade), a
-/// blend-shaped coil, a sprite, a line ribbon and particles.
+/// The desktop frame benchmark's scene: a lit room with primitives in every material effect the game uses
+/// (outline, emission, dissolve, tint blend, scrolling tiled texture, fade), a blend-shaped coil, a sprite, a
+/// line ribbon, particles and a UI panel, so one frame exercises every path of the renderers.
 /// </summary>
 internal static class DemoScene
 {
-    public const string SceneName = "Demo";
-
-    public static void Build() => Build(extraMeshes: 0, extraParticles: 0);
-
-    /// <summary>The demo with extra rotating cubes and a particle fountain of the given size (benchmarks).</summary>
+    /// <summary>Builds the demo in the scene being loaded, with extra cubes and a particle fountain of the given size.</summary>
     public static void Build(int extraMeshes, int extraParticles)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -110,7 +105,7 @@ internal static class DemoScene
         animator.Line = line;
         _ = cone;
 
-        DesktopHooks.BuildDemoUi();
+        DemoUi.Build();
     }
 
     private static void BuildRoom()
