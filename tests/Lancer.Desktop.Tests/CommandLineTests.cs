@@ -25,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level seven", "seven")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--remote-config ftp://example.test/config.json", "--remote-config: Remote configuration is fetched over http:// or https://")]
+    [InlineData("--analytics-collector ftp://example.test/collect", "--analytics-collector: give the collector as an http:// or https:// address")]
     public void Bad_input_gets_one_error_line_and_exit_code_2(string arguments, string mentioned)
     {
         File.WriteAllText(Path.Combine(_dir, "broken.json"), "{\"version\":1,\"events\":[{\"t\":-1,\"type\":\"down\",\"x\":0,\"y\":0}]}");

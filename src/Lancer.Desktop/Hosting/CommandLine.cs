@@ -1,6 +1,7 @@
 using System;
 using System.CommandLine;
 using System.IO;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
 
 namespace Lancer.Desktop.Hosting;
@@ -29,11 +30,12 @@ internal static class CommandLine
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
+        var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, analyticsCollector,
         };
 
         var parse = root.Parse(args);
@@ -75,6 +77,7 @@ internal static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 RemoteConfig = result.GetValue(remoteConfig),
+                AnalyticsCollector = result.GetValue(analyticsCollector),
             };
             var problem = options.Validate();
             if (problem is null)
@@ -92,6 +95,8 @@ internal static class CommandLine
                     problem = $"--remote-config: {e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal)}";
                 }
             }
+            if (problem is null && options.AnalyticsCollector is { } collector && !AnalyticsCollector.TryParseEndpoint(collector, out _, out var collectorError))
+                problem = $"--analytics-collector: {collectorError}";
             if (problem is not null)
             {
                 errorOutput.WriteLine($"lancer: {problem}");

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
@@ -57,6 +58,7 @@ internal sealed class GameSession : IDisposable
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
@@ -142,6 +144,7 @@ internal sealed class GameSession : IDisposable
     {
         Log.Logged -= OnLogged;
         Runtime.Dispose();
+        AnalyticsClients.Shutdown();
         Log.CloseFile();
     }
 }

@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public float? ScreenshotAt { get; init; }
 
+    /// <summary>An http(s) collector the analytics journals are forwarded to; null for the settings file's, or none.</summary>
+    public string? AnalyticsCollector { get; init; }
+
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size, out string error)
     {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text;
 using System.Text.Json;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.RemoteConfig;
 
 namespace Lancer.Sdk.Core;
@@ -71,22 +72,15 @@ public static class MonetizationServices
         }
     }
 
-    /// <summary>
-    /// Analytics events. <see cref="SendEvent(string, Dictionary{string, object})"/> is where every event leaves
-    /// the facade; the analytics manager wires it when it is built, and until then events go nowhere.
-    /// </summary>
+    /// <summary>Analytics events, sent through the analytics manager to every event network.</summary>
     public static class Analytics
     {
         private const string GameEvents = "GameEvents";
         private static readonly StringBuilder JsonBuilder = new();
 
-        public static void SendEvent(string eventName)
-        {
-        }
+        public static void SendEvent(string eventName) => AnalyticsManager.SendEvent(eventName);
 
-        public static void SendEvent(string eventName, Dictionary<string, object> parameters)
-        {
-        }
+        public static void SendEvent(string eventName, Dictionary<string, object> parameters) => AnalyticsManager.SendEvent(eventName, parameters);
 
         /// <summary>Sends <paramref name="eventName"/> with the elements nested as in <see cref="GetJsonFromParams"/>.</summary>
         public static void SendAppMetricaEvent(string eventName, string[] parameters) => SendEvent(eventName, ParametersFrom(parameters));
