@@ -7,8 +7,8 @@ namespace Lancer.Game.Flow;
 /// <summary>
 /// What one run of the game did, for the command line's summary: the level template loaded, its enemy count
 /// at start, the player lancer's launches and landings, the most enemies one of its aim previews marked at once,
-/// the kills, the outcome, and the saved level and retry count at exit. It only observes the run's
-/// <see cref="GameEvents"/>; one per runtime, in <see cref="GameServices.Summary"/>. Main thread only.
+/// the kills, the outcome, and the saved level and retry count at exit as the preferences file holds them. It only
+/// observes the run's <see cref="GameEvents"/>; one per runtime, in <see cref="GameServices.Summary"/>. Main thread only.
 /// </summary>
 public sealed class GameSummary
 {
@@ -103,7 +103,8 @@ public sealed class GameSummary
         summary.Set("marked", Marked);
         summary.Set("killed", Kills);
         summary.Set("outcome", Outcome);
-        summary.Set("savedLevel", Preferences.GetInt(DataManager.CurrentLevelNoKey, 0));
-        summary.Set("retries", Preferences.GetInt(UIManager.RetryCountKey, 0));
+        // What the store holds, not what it could not save: a read-only second instance keeps the file's values.
+        summary.Set("savedLevel", Preferences.GetSavedInt(DataManager.CurrentLevelNoKey, 0));
+        summary.Set("retries", Preferences.GetSavedInt(UIManager.RetryCountKey, 0));
     }
 }
