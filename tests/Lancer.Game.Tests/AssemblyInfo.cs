@@ -1,8 +1,7 @@
 using Xunit;
 
-// Every test makes its own runtime, which holds the game's services (GameServices), so test classes run in parallel,
-// four at a time: the desktop tests' window, drawn in software, runs beside them and needs its share of the machine.
+// Every test makes its own runtime, which holds the game's services (GameServices), so test classes run in parallel.
 // Two things stay process-wide and send a class to ProcessWideCollection: listening to the log (a listener hears
-// every test's lines) and changing the SDK's static managers (a remote default registered by one test would answer
-// every other test's reads).
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false, MaxParallelThreads = 4)]
+// every test's lines) and asserting on or changing the SDK's static managers (the game's screens call them too, so a
+// banner one test's screen shows, or a remote default one test registers, is there for every other test).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
