@@ -10,7 +10,7 @@ namespace Lancer.Game;
 
 /// <summary>
 /// The game's entry point for hosts: registers the level loader, the level pool reached past the last level, the
-/// templates, the collision settings, the summary keys and the scene "Final Gameplay". Call once per runtime, on the main thread.
+/// templates, the collision settings, the summary keys and the scenes "Final Gameplay" and "Splash". Call once per runtime, on the main thread.
 /// </summary>
 public static class GameStartup
 {
@@ -60,6 +60,7 @@ public static class GameStartup
             services.Events.RaiseGameSceneLoaded();
             GameScene.Build(totalLevels);
         });
+        SceneManager.Register(SceneConventions.SplashSceneName, Content.Screens.SplashScreen.Build);
         RunSummary.Of(runtime).AddContributor(summary => services.Summary.WriteTo(summary));
     }
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Lancer.Sdk.Ads;
 using Lancer.Sdk.Analytics;
+using Lancer.Sdk.Consent;
 using Lancer.Sdk.RemoteConfig;
 
 namespace Lancer.Sdk.Core;
@@ -99,20 +100,7 @@ public static class MonetizationServices
                     throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
                 return new Dictionary<string, object> { [data[0]] = string.Empty };
             }
-            using var document = JsonDocument.Parse(GetJsonFromParams(data));
-            return ToDictionary(document.RootElement);
-        }
-
-        private static Dictionary<string, object> ToDictionary(JsonElement element)
-        {
-            var result = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var property in element.EnumerateObject())
-            {
-                result[property.Name] = property.Value.ValueKind == JsonValueKind.Object
-                    ? ToDictionary(property.Value)
-                    : property.Value.GetString()!;
-            }
-            return result;
+            return JsonValues.ToDictionary(GetJsonFromParams(data));
         }
     }
 
@@ -121,6 +109,21 @@ public static class MonetizationServices
     {
         /// <summary>Any thread: runs <paramref name="action"/> on the main thread at the SDK object's next tick.</summary>
         public static void Add(Action? action) => ThreadDispatcher.Enqueue(action);
+    }
+
+    /// <summary>Internet availability.</summary>
+    public static class Internet
+    {
+        /// <summary>True when the device reports any network; it says nothing about whether a server answers.</summary>
+        public static bool IsAvaialble => InternetPanelManager.InternetAvailable;
+
+        /// <summary>
+        /// Shows the no-internet panel when offline; forwarded to the internet panel, which wires it when it is
+        /// built. Until then it does nothing.
+        /// </summary>
+        public static void ShowPanelIfRequired()
+        {
+        }
     }
 
     /// <summary>Remote configuration values with registered defaults.</summary>
@@ -143,5 +146,22 @@ public static class MonetizationServices
 
         /// <summary>The value only; read with the type the key was registered with.</summary>
         public static T GetRemoteValue<T>(string key) => RemoteConfigManager.GetRemoteValue<T>(key).Value;
+    }
+
+    /// <summary>The SDK's start and the privacy policy.</summary>
+    public static class SDK
+    {
+        /// <summary>Raised when the player accepts the privacy policy; a handler added after acceptance runs at once and is not kept.</summary>
+        public static event Action OnPolicyAccepted
+        {
+            add => PrivacyPolicyPanel.OnPolicyAcceptedEvent += value;
+            remove => PrivacyPolicyPanel.OnPolicyAcceptedEvent -= value;
+        }
+
+        /// <summary>Starts the SDK when its configuration does not start it by itself.</summary>
+        public static void Initialize() => MonetizationInitializeOnLoad.Initialize();
+
+        /// <summary>Opens the privacy policy in the browser.</summary>
+        public static void VisitPrivacyPolicy() => MonetizationInitializeOnLoad.VisitPrivacyPolicy();
     }
 }

@@ -31,6 +31,7 @@ public sealed class SceneConventionsTests
     [InlineData("DestroyEyes", typeof(Enemy))]
     [InlineData("oFF", typeof(IceBall))]
     [InlineData("SetAllAudiosources", typeof(SoundManager))]
+    [InlineData("AdTimerRemoteFetch", typeof(Splash))]
     public void Each_delayed_call_name_is_a_parameterless_operation_of_its_behaviour(string name, Type behaviour)
     {
         var method = behaviour.GetMethod(name, Type.EmptyTypes);
