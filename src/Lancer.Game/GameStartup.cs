@@ -3,7 +3,8 @@ using System.Globalization;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 
 namespace Lancer.Game;
