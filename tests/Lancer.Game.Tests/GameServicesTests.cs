@@ -10,8 +10,8 @@ public sealed class GameServicesTests
     [Fact]
     public void Two_runtimes_in_one_process_each_see_their_own_game()
     {
-        using var first = new GameHarness(level: 0);
-        using var second = new GameHarness(level: 0);
+        using var first = new GameHarness(levelJson: FixtureLevels.StraightShot);
+        using var second = new GameHarness(levelJson: FixtureLevels.StraightShot);
         Assert.NotSame(first.Manager, second.Manager);
         Assert.NotSame(first.Services.DataManager, second.Services.DataManager);
         Assert.NotSame(first.Services.SoundManager, second.Services.SoundManager);
@@ -34,10 +34,10 @@ public sealed class GameServicesTests
     public void A_runtime_made_after_another_ended_starts_without_its_saved_data_or_screens()
     {
         DataManager earlier;
-        using (var first = new GameHarness(level: 3))
+        using (var first = new GameHarness(level: 3, levelJson: FixtureLevels.StraightShot))
             earlier = DataManager.Instance!;
 
-        using var next = new GameHarness(level: 1);
+        using var next = new GameHarness(level: 1, levelJson: FixtureLevels.StraightShot);
         Assert.NotSame(earlier, DataManager.Instance);
         Assert.Equal(1, DataManager.Instance!.currentLevelNo);
         Assert.Same(next.Services.SoundManager, SoundManager.instance);
@@ -47,12 +47,7 @@ public sealed class GameServicesTests
     [Fact]
     public void A_shot_off_two_mirrors_counts_one_launch_and_one_landing()
     {
-        var level = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """
-            { "kind": "mirror", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 },
-            { "kind": "mirror", "x": 3.8, "y": 4, "width": 2, "height": 0.4, "angle": -45 },
-            { "kind": "enemy", "x": 0, "y": 0 }
-            """);
-        using var game = new GameHarness(level: 0, levelJson: level);
+        using var game = new GameHarness(levelJson: FixtureLevels.TwoMirrorsUpAndOver);
         game.Lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, 270f);
         game.Press();
         game.Host.StepFrames(2);
