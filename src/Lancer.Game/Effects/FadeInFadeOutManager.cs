@@ -1,3 +1,4 @@
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Tweening;
 using Lancer.Engine.UI;
 
@@ -15,7 +16,12 @@ public sealed class FadeInFadeOutManager : Behaviour
     /// <summary>Real seconds of the fade: it plays while the level may be in slow motion.</summary>
     public const float FadeSeconds = 0.2f;
 
-    public static FadeInFadeOutManager? instance { get; private set; }
+    /// <summary>The current runtime's dimmer.</summary>
+    public static FadeInFadeOutManager? instance
+    {
+        get => GameServices.OfCurrent?.FadeInFadeOutManager;
+        private set => GameServices.Of(EngineRuntime.Current).FadeInFadeOutManager = value;
+    }
 
     public Image? fadeScreen;
 
@@ -39,6 +45,4 @@ public sealed class FadeInFadeOutManager : Behaviour
             fadeScreen.SceneObject.SetActive(true);
         fadeScreen.TweenFade(FadedAlpha, FadeSeconds).SetRealTime(true);
     }
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -1,4 +1,4 @@
-using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Tweening;
 using Lancer.Engine.UI;
 using Lancer.Game.Effects;
@@ -55,7 +55,7 @@ public sealed class FeatureIconUnlockFX : Behaviour
     {
         if (_rt is null || _rt.Transform.Parent is null)
             return Vector2.Zero;
-        var point = CenterTarget is not null ? CenterTarget.ReferenceRect.Center : InputState.ReferenceSize * 0.5f;
+        var point = CenterTarget is not null ? CenterTarget.ReferenceRect.Center : ReferenceScreen.Size * 0.5f;
         return _rt.AnchoredPositionAt(point);
     }
 

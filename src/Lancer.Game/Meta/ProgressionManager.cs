@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Globalization;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Tweening;
 using Lancer.Engine.UI;
@@ -20,7 +21,12 @@ public sealed class ProgressionManager : Behaviour
     /// <summary>Seconds the next level waits after an unlock, so the icon's animation can finish.</summary>
     public const float UnlockSceneLoadDelay = 2f;
 
-    public static ProgressionManager? Instance { get; private set; }
+    /// <summary>The current runtime's progress bar, of the scene playing now.</summary>
+    public static ProgressionManager? Instance
+    {
+        get => GameServices.OfCurrent?.ProgressionManager;
+        private set => GameServices.Of(EngineRuntime.Current).ProgressionManager = value;
+    }
 
     public UnlockableFeatureSO?[]? FeaturesData;
     public SceneObject? BarRoot;
@@ -198,6 +204,4 @@ public sealed class ProgressionManager : Behaviour
         UpdateIcons(iconIndex);
         return iconIndex >= 0 ? (float)done / span : 1f;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }
