@@ -76,6 +76,7 @@ public sealed class DataManagerTests
         new object[] { "EnemyCounter", (Action<DataManager>)(d => d.EnemyCounterGetSet = 31), (Func<PreferencesStore, object>)(s => s.GetInt("EnemyCounter")), 31 },
         new object[] { "ChangeLayerCheck", (Action<DataManager>)(d => d.ChangeLayerCheckGetSet = 1), (Func<PreferencesStore, object>)(s => s.GetInt("ChangeLayerCheck")), 1 },
         new object[] { "Lancer5", (Action<DataManager>)(d => d.SetLancerPref(5, 1)), (Func<PreferencesStore, object>)(s => s.GetInt("Lancer5")), 1 },
+        new object[] { "CurrentLevelRetryCount", (Action<DataManager>)(_ => UIManager.AddRetryCount()), (Func<PreferencesStore, object>)(s => s.GetInt("CurrentLevelRetryCount")), 1 },
     };
 
     [Theory]
