@@ -90,6 +90,28 @@ public sealed class PreviewAndFlightTests
         Assert.False(obstacle.ActiveSelf);
     }
 
+    private const string MirrorUp = """{ "kind": "mirror", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 }""";
+
+    public static TheoryData<string, string, float, bool> FirstBounces => new()
+    {
+        // what stands where, the room, the aim, whether the line shows an enemy on it
+        { "mirror, enemy before it", FixtureLevels.Shot(MirrorUp + ", " + FixtureLevels.EnemiesAt(0f)), 270f, true },
+        { "mirror, enemy after it", FixtureLevels.Shot(MirrorUp + """, { "kind": "enemy", "x": 3.8, "y": 0 }"""), 270f, true },
+        { "mirror, no enemy on the line", FixtureLevels.Shot(MirrorUp + """, { "kind": "enemy", "x": 0, "y": 3 }"""), 270f, false },
+        { "metal, enemy before it", FixtureLevels.MetalThenMirror, 270f, true },
+        { "metal, enemy only past it", FixtureLevels.MetalOverAWall, FixtureLevels.MetalBounceAngle, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstBounces))]
+    public void The_line_turns_green_for_an_enemy_on_it_whether_it_first_meets_a_mirror_or_metal(string room, string level, float aim, bool onTheLine)
+    {
+        using var game = new GameHarness(level: 0, levelJson: level);
+        AimAt(game, aim);
+        Assert.True(game.Lancer.aimLine!.PositionCount > 2, $"{room}: the line did not bounce");
+        Assert.Equal(onTheLine ? Green : Red, game.Lancer.aimLineForMetal!.StartColor);
+    }
+
     [Fact]
     public void An_enemy_beyond_a_metal_bounce_is_not_marked_but_the_flight_goes_through_it()
     {
