@@ -177,6 +177,28 @@ public sealed class PreviewAndFlightTests
         Assert.Equal(1, CrackMarks());
     }
 
+    public static TheoryData<string, string, Vector3, Vector3> Landings => new()
+    {
+        // which face, the room, where the hit lies, the face's normal
+        { "the right wall", FixtureLevels.EnemyOffTheLine, new Vector3(4.5f, -6.8f, PlayerArrowController.PlayPlaneZ), -Vector3.UnitX },
+        { "the ceiling", GameHarness.FixtureLevel(FixtureLevels.FloorSpawn, """{ "kind": "enemy", "x": 3.5, "y": 5 }"""),
+            new Vector3(-3f, 8f, PlayerArrowController.PlayPlaneZ), -Vector3.UnitY },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_landing_puts_its_crack_mark_just_in_front_of_the_face_it_hit_facing_into_it(string face, string level, Vector3 hit, Vector3 normal)
+    {
+        using var game = new GameHarness(level: 0, levelJson: level);
+        game.Fly();
+
+        var mark = Assert.Single(CrackPooler.Instance!.pool, m => m!.ActiveSelf)!;
+        var expected = hit + PlayerArrowController.CrackWallOffset * normal;
+        Assert.True(Vector3.Distance(expected, mark.Transform.Position) < 0.003f, $"{face}: the mark is at {mark.Transform.Position}, not {expected}");
+        Assert.True(Vector3.Dot(mark.Transform.Forward, -normal) > 0.999f, $"{face}: the mark faces {mark.Transform.Forward}");
+        Assert.True(Vector3.Distance(hit + PlayerArrowController.WebWallOffset * normal, game.Lancer.tempStickPos) < 0.003f);
+    }
+
     [Fact]
     public void A_release_onto_mirrors_flies_every_leg_with_a_stop_and_a_mirror_burst()
     {

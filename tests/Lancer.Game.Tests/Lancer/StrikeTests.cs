@@ -160,6 +160,16 @@ public sealed class StrikeTests
     }
 
     [Fact]
+    public void A_lancer_that_is_not_sticky_carries_what_it_struck_and_webs_nothing_when_it_lands()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f)));
+        var lancer = game.Lancer;
+        game.Fly();
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.Name.StartsWith("StickyWeb", System.StringComparison.Ordinal));
+        Assert.Equal(2, lancer.DownStickPoint!.ChildCount + lancer.UpStickPoint!.ChildCount);
+    }
+
+    [Fact]
     public void Pickups_touched_while_the_lancer_is_stuck_do_nothing()
     {
         using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(3.5f)));
