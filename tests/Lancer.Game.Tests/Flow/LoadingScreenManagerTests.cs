@@ -2,7 +2,7 @@ using System.Linq;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Xunit;
 

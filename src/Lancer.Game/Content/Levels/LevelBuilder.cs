@@ -1,0 +1,71 @@
+using Lancer.Game.Content.Templates;
+using Lancer.Game.Flow;
+using Lancer.Game.Lancer;
+
+namespace Lancer.Game.Content.Levels;
+
+/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
+public static class LevelBuilder
+{
+    public static Template TemplateFor(LevelDefinition level) => new("Level " + level.Name, () => Build(level));
+
+    private static SceneObject Build(LevelDefinition level)
+    {
+        var root = new SceneObject(level.Name);
+        var data = root.AddComponent<LevelData>();
+        data.isAiLevel = level.Settings.IsAiLevel;
+        data.isTreeTrunkLevel = level.Settings.IsTreeTrunkLevel;
+        data.isBgScaleChange = level.Settings.IsBgScaleChange;
+        data.haveLongBg = level.Settings.HaveLongBg;
+        data.isTutorial = level.Settings.IsTutorial;
+
+        var spawn = new SceneObject("SpawnPos");
+        spawn.Transform.SetParent(root.Transform, worldPositionStays: false);
+        spawn.Transform.LocalPosition = OnPlane(level.Spawn.Position);
+        spawn.Transform.LocalRotation = Rotation.Euler(0f, 0f, level.Spawn.Angle);
+        data.SpawnPos = spawn.Transform;
+
+        if (level.CamPos is { } camera)
+        {
+            var camPos = new SceneObject("camPos");
+            camPos.Transform.SetParent(root.Transform, worldPositionStays: false);
+            camPos.Transform.LocalPosition = new Vector3(camera.Position.X, camera.Position.Y, GameScene.CameraZ);
+            camPos.Transform.LocalScale = new Vector3(camera.Scale.X, camera.Scale.Y, 1f);
+            data.camPos = camPos.Transform;
+        }
+
+        foreach (var o in level.Objects)
+        {
+            SceneObject placed;
+            if (o.Kind == LevelObjectKind.Enemy)
+            {
+                placed = EngineObject.Instantiate(EnemyTemplates.Enemy, root.Transform);
+                placed.Transform.LocalScale = new Vector3(EnemyTemplates.LevelScale);
+                // Enemies face the viewer, turned a little towards the side they watch.
+                placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
+            }
+            else if (PickupFor(o.Kind) is { } pickup)
+            {
+                placed = EngineObject.Instantiate(pickup, root.Transform);
+            }
+            else
+            {
+                placed = WallTemplates.Build(o.Kind, o.Size);
+                placed.Transform.SetParent(root.Transform, worldPositionStays: false);
+                placed.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
+            }
+            placed.Transform.LocalPosition = OnPlane(o.Position);
+        }
+        return root;
+    }
+
+    private static Template? PickupFor(LevelObjectKind kind) => kind switch
+    {
+        LevelObjectKind.Fire => PickupTemplates.Fire,
+        LevelObjectKind.Electric => PickupTemplates.Electric,
+        LevelObjectKind.IceLock => PickupTemplates.IceLock,
+        _ => null,
+    };
+
+    private static Vector3 OnPlane(Vector2 p) => new(p.X, p.Y, PlayerArrowController.PlayPlaneZ);
+}

@@ -1,0 +1,59 @@
+using System.Collections.Generic;
+
+namespace Lancer.Game.Content.Levels;
+
+/// <summary>
+/// A validated level file: the level's settings, the spawn pose of the lancer and the objects placed on the play
+/// plane. Positions are (x, y) on the play plane; angles are degrees about z.
+/// </summary>
+public sealed class LevelDefinition
+{
+    public LevelDefinition(string name, LevelSettings settings, LevelPose spawn, LevelCamera? camPos, IReadOnlyList<LevelObject> objects, float? solutionAngle)
+    {
+        Name = name;
+        Settings = settings;
+        Spawn = spawn;
+        CamPos = camPos;
+        Objects = objects;
+        SolutionAngle = solutionAngle;
+    }
+
+    public string Name { get; }
+
+    public LevelSettings Settings { get; }
+
+    public LevelPose Spawn { get; }
+
+    public LevelCamera? CamPos { get; }
+
+    public IReadOnlyList<LevelObject> Objects { get; }
+
+    /// <summary>The pivot angle of a designed shot that reaches every enemy, for the level checks; null when none is given.</summary>
+    public float? SolutionAngle { get; }
+
+    public int EnemyCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var o in Objects)
+            {
+                if (o.Kind == LevelObjectKind.Enemy)
+                    count++;
+            }
+            return count;
+        }
+    }
+}
+
+/// <summary>The level's switches, as the level data carries them.</summary>
+public readonly record struct LevelSettings(bool IsAiLevel, bool IsTreeTrunkLevel, bool IsBgScaleChange, bool HaveLongBg, bool IsTutorial);
+
+/// <summary>A pose on the play plane: a point and an angle about z in degrees.</summary>
+public readonly record struct LevelPose(Vector2 Position, float Angle);
+
+/// <summary>The camera position and background scale of tall or zoomed levels.</summary>
+public readonly record struct LevelCamera(Vector2 Position, Vector2 Scale);
+
+/// <summary>One placed object: its kind, pose and (for walls) size.</summary>
+public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip);

@@ -1,0 +1,61 @@
+using System.Collections.Generic;
+using System.Text.Json.Serialization;
+
+namespace Lancer.Game.Content.Levels;
+
+/// <summary>The JSON shape of a level file, before validation. Unknown fields are refused, so typos are caught.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFile
+{
+    public string? name { get; set; }
+    public bool isAiLevel { get; set; }
+    public bool isTreeTrunkLevel { get; set; }
+    public bool isBgScaleChange { get; set; }
+    public bool haveLongBg { get; set; }
+    public bool isTutorial { get; set; }
+    public LevelFilePose? spawn { get; set; }
+    public LevelFileCamera? camPos { get; set; }
+    public List<LevelFileObject?>? objects { get; set; }
+    public LevelFileSolution? solution { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFilePose
+{
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public float angle { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileCamera
+{
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public float scaleX { get; set; } = 1f;
+    public float scaleY { get; set; } = 1f;
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileObject
+{
+    public string? kind { get; set; }
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public float angle { get; set; }
+    public float? width { get; set; }
+    public float? height { get; set; }
+    public bool flip { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileSolution
+{
+    public float? angle { get; set; }
+}
+
+[JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelFileJsonContext : JsonSerializerContext
+{
+}

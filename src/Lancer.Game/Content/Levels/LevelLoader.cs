@@ -1,0 +1,128 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Lancer.Engine.Storage;
+
+namespace Lancer.Game.Content.Levels;
+
+/// <summary>
+/// Reads and validates level files. A fault throws <see cref="ContentException"/> (or the JSON reader's own
+/// exception) naming the file, the object and the field, so the resources folder can report it.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>Walls thinner or shorter than this cannot hold a lancer.</summary>
+    public const float MinWallSize = 0.05f;
+
+    /// <summary>Objects must lie within this distance of the origin on the play plane.</summary>
+    public const float PlayAreaLimit = 100f;
+
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\" or \"icelock\"";
+
+    public static LevelDefinition Parse(string json, string file)
+    {
+        var name = Path.GetFileName(file);
+        var raw = JsonSerializer.Deserialize(json, LevelFileJsonContext.Default.LevelFile)
+            ?? throw new ContentException($"{name}: the file holds no level object; write {{ \"spawn\": …, \"objects\": [ … ] }}.");
+
+        var settings = new LevelSettings(raw.isAiLevel, raw.isTreeTrunkLevel, raw.isBgScaleChange, raw.haveLongBg, raw.isTutorial);
+        if (raw.spawn is null)
+            throw new ContentException($"{name}: field \"spawn\" is missing; give the lancer's start as {{ \"x\": …, \"y\": …, \"angle\": … }}.");
+        var spawn = new LevelPose(Point(name, "spawn", raw.spawn.x, raw.spawn.y), Finite(name, "spawn", "angle", raw.spawn.angle));
+
+        LevelCamera? camera = null;
+        if (raw.camPos is { } cam)
+        {
+            var position = Point(name, "camPos", cam.x, cam.y);
+            var scale = new Vector2(Positive(name, "camPos", "scaleX", cam.scaleX), Positive(name, "camPos", "scaleY", cam.scaleY));
+            camera = new LevelCamera(position, scale);
+        }
+        else if (settings.IsBgScaleChange || settings.HaveLongBg)
+        {
+            throw new ContentException($"{name}: field \"camPos\" is missing; \"isBgScaleChange\" and \"haveLongBg\" need the camera position and background scale.");
+        }
+
+        if (raw.objects is null)
+            throw new ContentException($"{name}: field \"objects\" is missing; list the level's walls and enemies.");
+        var objects = new List<LevelObject>(raw.objects.Count);
+        for (var i = 0; i < raw.objects.Count; i++)
+        {
+            var where = $"objects[{i}]";
+            var o = raw.objects[i] ?? throw new ContentException($"{name}: {where} is null; remove it or give it a \"kind\".");
+            var kind = o.kind switch
+            {
+                "wall" => LevelObjectKind.Wall,
+                "mirror" => LevelObjectKind.Mirror,
+                "metal" => LevelObjectKind.Metal,
+                "enemy" => LevelObjectKind.Enemy,
+                "fire" => LevelObjectKind.Fire,
+                "electric" => LevelObjectKind.Electric,
+                "icelock" => LevelObjectKind.IceLock,
+                null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
+                _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
+            };
+            where = $"{where} ({o.kind})";
+            var position = Point(name, where, o.x, o.y);
+            var angle = Finite(name, where, "angle", o.angle);
+            var size = Vector2.Zero;
+            if (!IsSized(kind))
+            {
+                if (o.width is not null || o.height is not null)
+                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a pickup")} has no \"width\" or \"height\"; remove them.");
+            }
+            else
+            {
+                size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
+            }
+            objects.Add(new LevelObject(kind, position, angle, size, o.flip));
+        }
+
+        float? solution = null;
+        if (raw.solution is { } s)
+        {
+            if (s.angle is null)
+                throw new ContentException($"{name}: solution: field \"angle\" is missing; give the pivot angle of the designed shot in degrees.");
+            solution = Finite(name, "solution", "angle", s.angle.Value);
+        }
+
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        LevelBounds.Check(definition, name);
+        return definition;
+    }
+
+    /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal;
+
+    private static Vector2 Point(string file, string where, float? x, float? y)
+    {
+        if (x is null)
+            throw new ContentException($"{file}: {where}: field \"x\" is missing.");
+        if (y is null)
+            throw new ContentException($"{file}: {where}: field \"y\" is missing.");
+        return new Vector2(Coordinate(file, where, "x", x.Value), Coordinate(file, where, "y", y.Value));
+    }
+
+    private static float Coordinate(string file, string where, string field, float value)
+    {
+        Finite(file, where, field, value);
+        if (MathF.Abs(value) > PlayAreaLimit)
+            throw new ContentException($"{file}: {where}: field \"{field}\" is {value}; keep objects within ±{PlayAreaLimit} of the origin.");
+        return value;
+    }
+
+    private static float Finite(string file, string where, string field, float value) =>
+        float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
+
+    private static float Positive(string file, string where, string field, float value) =>
+        float.IsFinite(value) && value > 0f ? value : throw new ContentException($"{file}: {where}: field \"{field}\" is {value}; it must be greater than 0.");
+
+    private static float WallSize(string file, string where, string field, float? value)
+    {
+        if (value is null)
+            throw new ContentException($"{file}: {where}: field \"{field}\" is missing; walls need a width and a height.");
+        if (!float.IsFinite(value.Value) || value.Value < MinWallSize)
+            throw new ContentException($"{file}: {where}: field \"{field}\" is {value.Value}; it must be at least {MinWallSize}.");
+        return value.Value;
+    }
+}

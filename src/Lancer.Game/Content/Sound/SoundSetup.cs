@@ -1,0 +1,49 @@
+using Lancer.Engine.Audio;
+using Lancer.Game.Flow;
+using Lancer.Game.Meta;
+
+namespace Lancer.Game.Content.Sound;
+
+/// <summary>
+/// The game scene's sound manager: its mixer (a "Sounds" and a "Music" group under the master, exposing
+/// "SoundVol" and "MusicVol") and every clip it plays, synthesised by <see cref="SoundSynth"/>.
+/// </summary>
+public static class SoundSetup
+{
+    /// <summary>Builds the "SoundManager" object into the scene being built.</summary>
+    public static SoundManager Build()
+    {
+        var mixer = new AudioMixer("GameMixer");
+        var soundsGroup = mixer.AddGroup("Sounds");
+        var musicGroup = mixer.AddGroup("Music");
+        mixer.ExposeVolume(SceneConventions.MixerParameters.SoundVol, soundsGroup);
+        mixer.ExposeVolume(SceneConventions.MixerParameters.MusicVol, musicGroup);
+
+        var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        manager.sounds = soundsGroup;
+        manager.music = musicGroup;
+        for (var i = 0; i < DataManager.LancerCount; i++)
+        {
+            manager.AllLancerKillSound[i] = SoundSynth.Kill(i);
+            manager.AllLancerElasticSound[i] = SoundSynth.Elastic(i);
+        }
+        manager.ClickSound = SoundSynth.Click();
+        manager.KillSound = SoundSynth.ExternalKill();
+        manager.KillFireSound = SoundSynth.FireKill(byLancer: true);
+        manager.KillByFireSound = SoundSynth.FireKill(byLancer: false);
+        manager.KillLightiningSound = SoundSynth.ElectricKill(byLancer: true);
+        manager.KillByLightiningSound = SoundSynth.ElectricKill(byLancer: false);
+        manager.MattleSound = SoundSynth.Metal();
+        manager.WallHitSound = SoundSynth.WallHit();
+        manager.MirrorSound = SoundSynth.Mirror();
+        manager.MirrorBreakSound = SoundSynth.MirrorBreak();
+        manager.MultiPickSound = SoundSynth.MultiPick();
+        manager.EnemyScareSound = SoundSynth.Scare();
+        manager.PlayerDeadSound = SoundSynth.PlayerDead();
+        manager.AIDeadSound = SoundSynth.AIDead();
+        manager.FailedSound = SoundSynth.Failed();
+        manager.SuccessSound = SoundSynth.Success();
+        manager.MenuMusic = SoundSynth.MenuMusic();
+        return manager;
+    }
+}
