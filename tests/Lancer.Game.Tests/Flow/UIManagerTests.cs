@@ -151,23 +151,16 @@ public sealed class UIManagerTests
     [InlineData(9, true)]
     public void Restart_asks_for_its_interstitial_from_the_remote_level_on(int savedLevel, bool asks)
     {
-        RemoteConfigManager.Dispose();
+        using var game = new GameHarness(level: savedLevel, start: false, levelJson: FixtureLevels.StraightShot);
         MonetizationServices.Remote.AddOrUpdateValue(UIManager.RestartAdShowKey, 5f);
-        try
-        {
-            using var game = new GameHarness(level: savedLevel, levelJson: FixtureLevels.StraightShot);
-            using var log = new LogCapture();
+        game.Start();
+        using var log = new LogCapture();
 
-            Screen.Restart();
+        Screen.Restart();
 
-            // Every request for an interstitial first asks the ads whether the pause since the last one is over.
-            Assert.Equal(asks, System.Linq.Enumerable.Any(log.Texts(), l => l.StartsWith("[SDK] ReadyForNextInterstitial : ", StringComparison.Ordinal)));
-            Assert.Equal(1, game.Store.GetInt(UIManager.RetryCountKey));
-        }
-        finally
-        {
-            RemoteConfigManager.Dispose();
-        }
+        // Every request for an interstitial first asks the ads whether the pause since the last one is over.
+        Assert.Equal(asks, System.Linq.Enumerable.Any(log.Texts(), l => l.StartsWith("[SDK] ReadyForNextInterstitial : ", StringComparison.Ordinal)));
+        Assert.Equal(1, game.Store.GetInt(UIManager.RetryCountKey));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lancer.Engine.Scenes;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Lancer;
 using Xunit;
 using EngineCamera = Lancer.Engine.Rendering.Camera;
