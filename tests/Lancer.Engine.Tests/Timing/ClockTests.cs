@@ -47,6 +47,28 @@ public sealed class ClockTests
     [InlineData(-0.5f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
+    public void A_frame_of_negative_or_no_measurable_length_counts_as_no_time(float realSeconds)
+    {
+        // The clock itself, not a host's frame: a frame of no measurable length must not leave a step due forever.
+        var clock = new TimeState();
+        for (var i = 0; i < 6; i++)
+            clock.BeginFrame(1f / 60f);
+        while (clock.TryTakeFixedStep())
+        {
+        }
+        var before = (clock.GameTimeExact, clock.UnscaledTimeExact, clock.RealtimeExact, clock.FixedTimeExact);
+
+        clock.BeginFrame(realSeconds);
+
+        Assert.Equal((0f, 0f), (clock.DeltaTime, clock.UnscaledDeltaTime));
+        Assert.False(clock.TryTakeFixedStep());
+        Assert.Equal(before, (clock.GameTimeExact, clock.UnscaledTimeExact, clock.RealtimeExact, clock.FixedTimeExact));
+    }
+
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
     public void A_time_scale_below_0_or_not_finite_is_refused_and_the_old_one_kept(float scale)
     {
         using var host = new HeadlessHost();

@@ -105,6 +105,28 @@ public sealed class DelayedCallTests : System.IDisposable
     }
 
     [Fact]
+    public void A_call_with_no_delay_runs_at_the_next_frame_even_while_game_time_is_paused()
+    {
+        var c = NewCaller();
+        Time.TimeScale = 0f;
+        c.Invoke(c.First, 0f);
+        _host.StepFrames(1);
+        Assert.Equal(["First"], c.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_behaviour_schedules_nothing_and_a_delay_that_is_not_a_number_is_refused()
+    {
+        var c = NewCaller();
+        Assert.Throws<System.ArgumentOutOfRangeException>(() => c.Invoke(c.First, float.NaN));
+        EngineObject.DestroyImmediate(c.SceneObject);
+        c.Invoke(c.First, 0.1f);
+        Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
+        _host.AdvanceSeconds(0.2f);
+        Assert.Empty(c.Calls);
+    }
+
+    [Fact]
     public void Destroying_the_behaviour_drops_its_pending_calls()
     {
         var c = NewCaller();
