@@ -257,6 +257,16 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(expected, new ConfigValue(text, ValueSource.RemoteValue).BooleanValue);
     }
 
+    [Fact]
+    public async Task Registered_flag_defaults_read_back_as_the_flags_they_were()
+    {
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+        await client.SetDefaultsAsync(new Dictionary<string, object> { ["ProgressBarShow"] = true, ["Taichi_Enabled"] = false });
+
+        Assert.Equal((true, ValueSource.DefaultValue), (client.GetValue("ProgressBarShow").BooleanValue, client.GetValue("ProgressBarShow").Source));
+        Assert.False(client.GetValue("Taichi_Enabled").BooleanValue);
+    }
+
     private static string Reading(Func<string> read)
     {
         try
