@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class PreferencesStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-prefs-").FullName;

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Timing;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DelayedCallTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingScreenManagerTests
 {
     private const string SceneName = "Final Gameplay";
