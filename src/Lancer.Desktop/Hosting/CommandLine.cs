@@ -36,11 +36,12 @@ internal static class CommandLine
         var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
         var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
+        var offline = new Option<bool>("--offline") { Description = "Start with the network connection lost; F9 in the window toggles the loss" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash, analyticsCollector, ads,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash, offline, analyticsCollector, ads,
         };
 
         // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
@@ -93,6 +94,7 @@ internal static class CommandLine
                 RemoteConfig = result.GetValue(remoteConfig),
                 PrivacyAccepted = result.GetValue(privacyAccepted),
                 NoSplash = result.GetValue(noSplash),
+                Offline = result.GetValue(offline),
                 Ads = result.GetValue(ads),
                 AnalyticsCollector = result.GetValue(analyticsCollector),
             };
