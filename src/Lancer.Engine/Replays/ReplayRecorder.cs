@@ -28,12 +28,18 @@ public sealed class ReplayRecorder : IDisposable
         _lastMove = position;
         Replay.Events.Add(new ReplayEvent
         {
-            T = Math.Round(Math.Max(0, _clock()), 4),
+            T = StampOf(_clock()),
             Type = kind switch { PointerEventKind.Down => "down", PointerEventKind.Move => "move", _ => "up" },
             X = MathF.Round(position.X, 1),
             Y = MathF.Round(position.Y, 1),
         });
     }
+
+    /// <summary>
+    /// The clock to a tenth of a millisecond, rounded down: a replay feeds an event on the first frame whose clock
+    /// has reached its time, so a time rounded up would be played one frame later than it was recorded.
+    /// </summary>
+    private static double StampOf(double clock) => Math.Floor(Math.Max(0, clock) * 10_000) / 10_000;
 
     public void Dispose() => _input.PointerEventApplied -= OnEvent;
 }
