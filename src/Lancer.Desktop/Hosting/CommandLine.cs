@@ -22,6 +22,7 @@ internal static class CommandLine
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, e.g. 540x960", HelpName = "WxH" };
+        var fps = new Option<int?>("--fps") { Description = "Draw the window at N frames a second (default 60, 0 as fast as it can); the game itself runs 60 a second whatever N is", HelpName = "N" };
         var replay = new Option<string?>("--replay") { Description = "Play the pointer events of a replay file", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Record the pointer events to a replay file at exit", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at 60 frames per simulated second" };
@@ -33,7 +34,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, fps, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
         };
 
         var parse = root.Parse(args);
@@ -67,6 +68,7 @@ internal static class CommandLine
                 Windowed = result.GetValue(windowed),
                 Fullscreen = result.GetValue(fullscreen),
                 Size = windowSize,
+                Fps = result.GetValue(fps),
                 ReplayPath = result.GetValue(replay),
                 RecordPath = result.GetValue(record),
                 Headless = result.GetValue(headless),

@@ -17,6 +17,9 @@ internal sealed record LaunchOptions
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>The window's drawing rate in frames a second (0: as fast as it can); the game runs 60 a second whatever it is.</summary>
+    public int? Fps { get; init; }
     public string? ReplayPath { get; init; }
     public ReplayFile? Replay { get; init; }
     public string? RecordPath { get; init; }
@@ -63,6 +66,8 @@ internal sealed record LaunchOptions
             return $"--level {Level}: levels are numbered from 0";
         if (Lancer is < 0)
             return $"--lancer {Lancer}: lancers are numbered from 0";
+        if (Fps is < 0)
+            return $"--fps {Fps}: give 0 (as fast as the display allows) or more frames a second";
         if (Windowed && Fullscreen)
             return "--windowed and --fullscreen exclude each other; pick one";
         if (Seconds is { } s && !(s >= 0f && float.IsFinite(s)))
@@ -73,8 +78,8 @@ internal sealed record LaunchOptions
             return "--screenshot-at needs --screenshot FILE";
         if (Headless && ScreenshotPath is not null)
             return "--screenshot needs a window; drop --headless";
-        if (Headless && (Windowed || Fullscreen || Size is not null))
-            return "--headless opens no window; drop --windowed, --fullscreen and --size";
+        if (Headless && (Windowed || Fullscreen || Size is not null || Fps is not null))
+            return "--headless opens no window; drop --windowed, --fullscreen, --size and --fps";
         return null;
     }
 

@@ -30,8 +30,9 @@ public sealed class ReplayRecorder : IDisposable
         {
             T = StampOf(_clock()),
             Type = kind switch { PointerEventKind.Down => "down", PointerEventKind.Move => "move", _ => "up" },
-            X = MathF.Round(position.X, 1),
-            Y = MathF.Round(position.Y, 1),
+            // Unrounded: a tenth of a pixel less on a drag turns the lancer a little differently when played back.
+            X = position.X,
+            Y = position.Y,
         });
     }
 
