@@ -18,6 +18,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size wide", "--size \"wide\"")]
     [InlineData("--level -1", "--level -1")]
     [InlineData("--lancer -3", "--lancer -3")]
+    [InlineData("--lancer 6", "0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--replay {dir}/missing.json", "missing.json")]
     [InlineData("--replay {dir}/broken.json", "broken.json")]
@@ -99,5 +100,46 @@ public sealed class CommandLineTests : IDisposable
             Assert.InRange(frames, 402, 404);
         // The run stopped at the reload, so the level reported is still the one that was won.
         Assert.Equal(0, root.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void Help_says_the_controls_how_levels_are_counted_and_which_lancers_there_are()
+    {
+        var help = CaptureConsole(() => CommandLine.Run(["--help"], new StringWriter())).Out;
+        Assert.Contains("Drag anywhere to turn the lancer", help);
+        Assert.Contains("Release to launch", help);
+        Assert.Contains("--level 3 shows \"LEVEL 4\"", help);
+        Assert.Contains("0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric", help);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standard_error_shows_information_lines_only_with_verbose_and_the_log_file_keeps_them(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        string[] args = ["--headless", "--data-dir", data, "--level", "0", "--seconds", "0.5"];
+        var (code, _, errors) = CaptureConsole(() => CommandLine.Run(verbose ? [.. args, "--verbose"] : args, new StringWriter()));
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Equal(verbose, errors.Contains("lancer info: ", StringComparison.Ordinal));
+        Assert.Contains(" info: ", File.ReadAllText(Path.Combine(Engine.Storage.DataPaths.Resolve(data).LogDirectory, "lancer.log")));
+    }
+
+    private static (int Code, string Out, string Error) CaptureConsole(Func<int> run)
+    {
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var code = run();
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.CommandLine;
 using System.IO;
 using Lancer.Clients.RemoteConfig;
+using Lancer.Engine.Diagnostics;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -12,12 +13,19 @@ internal static class CommandLine
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
 
+    private const string Controls = """
+        Lancer: an action puzzle. Clear every enemy of the level to win it.
+          Drag anywhere to turn the lancer about its stuck end; the flight line shows where it will go, bouncing off
+          mirrors and metal. Release to launch it. A quick click launches it as it points.
+          F11 or Alt+Enter: full screen. F3: debug overlay. Close the window to quit (progress is saved).
+        """;
+
     public static int Run(string[] args, TextWriter? errorOutput = null)
     {
         errorOutput ??= Console.Error;
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, analytics journals and logs under DIR", HelpName = "DIR" };
-        var level = new Option<int?>("--level") { Description = "Start at level N (saved as the current level)", HelpName = "N" };
-        var lancer = new Option<int?>("--lancer") { Description = "Select lancer N", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Start at level N, counted from 0: --level 3 shows \"LEVEL 4\" (saved as the current level)", HelpName = "N" };
+        var lancer = new Option<int?>("--lancer") { Description = $"Select lancer N (saved): {LaunchOptions.LancerNames}", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random source (replays and tests repeat exactly)", HelpName = "S" };
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
@@ -30,11 +38,13 @@ internal static class CommandLine
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (the log file keeps them all)" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
-        var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
+        var root = new RootCommand(Controls)
         {
             dataDir, level, lancer, seed, windowed, fullscreen, size, fps, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            verbose,
         };
 
         var parse = root.Parse(args);
@@ -47,6 +57,8 @@ internal static class CommandLine
         var exit = ExitOk;
         root.SetAction(result =>
         {
+            // A player sees warnings and errors; the log file keeps every line.
+            Log.StandardErrorLevel = result.GetValue(verbose) ? LogLevel.Information : LogLevel.Warning;
             (int, int)? windowSize = null;
             var sizeText = result.GetValue(size);
             if (sizeText is not null)

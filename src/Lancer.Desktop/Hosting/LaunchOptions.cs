@@ -10,6 +10,12 @@ internal sealed record LaunchOptions
     public const float DefaultExtraSeconds = 5f;
     public const float DefaultScreenshotSeconds = 2f;
 
+    /// <summary>How many lancers the player can select.</summary>
+    public const int LancerCount = 6;
+
+    /// <summary>The lancers by their number, for help and errors.</summary>
+    public static string LancerNames => "0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric";
+
     public string? DataDirectory { get; init; }
     public int? Level { get; init; }
     public int? Lancer { get; init; }
@@ -64,8 +70,8 @@ internal sealed record LaunchOptions
     {
         if (Level is < 0)
             return $"--level {Level}: levels are numbered from 0";
-        if (Lancer is < 0)
-            return $"--lancer {Lancer}: lancers are numbered from 0";
+        if (Lancer is < 0 || Lancer >= LancerCount)
+            return $"--lancer {Lancer}: lancers are numbered 0 to {LancerCount - 1}: {LancerNames}";
         if (Fps is < 0)
             return $"--fps {Fps}: give 0 (as fast as the display allows) or more frames a second";
         if (Windowed && Fullscreen)
