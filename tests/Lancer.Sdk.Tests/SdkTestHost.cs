@@ -1,11 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.IO;
 using System.Linq;
+using System.Text.Json;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
 
@@ -13,7 +17,8 @@ namespace Lancer.Sdk.Tests;
 
 /// <summary>
 /// A headless engine with the SDK's static state reset, a behaviour that ticks the SDK's dispatcher and
-/// delayed actions every frame as the SDK object does, and the log lines of the run.
+/// delayed actions every frame as the SDK object does, the log lines of the run, and analytics journals in a
+/// directory of its own.
 /// </summary>
 internal sealed class SdkTestHost : IDisposable
 {
@@ -28,10 +33,27 @@ internal sealed class SdkTestHost : IDisposable
         RemoteConfigManager.Dispose();
         Message.m_logger = new MonetizationLoggerAndroid();
         MobileToast.service = new DesktopToastService();
+        JournalDirectory = Directory.CreateTempSubdirectory("lancer-sdk-journals-").FullName;
+        AnalyticsClients.Configure(JournalDirectory);
+        AnalyticsManager.Dispose();
+        FirebaseAnalyticsNetwork.DependenciesAvailable = false;
+        MeticaAnalytics._IMeticaAnalyticsService = null;
+        MeticaIntegration._adid = string.Empty;
+        GameFacts.RegisterCurrentLevelNo(null);
         new SceneObject("Ticker").AddComponent<SdkTicker>();
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where the analytics stand-ins of this host write their journals.</summary>
+    public string JournalDirectory { get; }
+
+    /// <summary>The entries of one journal, in call order.</summary>
+    public IReadOnlyList<JsonElement> Journal(string name) => AnalyticsJournalReader.Read(JournalDirectory, name).Entries;
+
+    /// <summary>The entries of one journal that record <paramref name="call"/>.</summary>
+    public JsonElement[] Calls(string name, string call) =>
+        Journal(name).Where(e => e.GetProperty("call").GetString() == call).ToArray();
 
     public IReadOnlyList<(LogLevel Level, string Text)> Lines => _log.Lines;
 
@@ -57,6 +79,9 @@ internal sealed class SdkTestHost : IDisposable
     public void Dispose()
     {
         _log.Dispose();
+        AnalyticsManager.Dispose();
+        AnalyticsClients.Configure(null);
+        Directory.Delete(JournalDirectory, recursive: true);
         RemoteConfigManager.Dispose();
         ThreadDispatcher.Reset();
         DelayedActionManager.Reset();

@@ -1,4 +1,5 @@
 using System;
+using Lancer.Clients.Ads;
 using Lancer.Desktop.Diagnostics;
 using Lancer.Desktop.Input;
 using Lancer.Desktop.Rendering;
@@ -97,6 +98,8 @@ internal static class WindowHost
             var focused = Raylib.IsWindowFocused();
             if (!focused && wasFocused)
                 input.Release(now, stepper.Pointer);
+            if (focused != wasFocused)
+                AdNetworkClient.DefaultInstance.AppStateNotifier.Notify(focused);
             wasFocused = focused;
             HandleWindowKeys(overlay);
 
@@ -154,6 +157,12 @@ internal static class WindowHost
                 return true;
             }
             Log.Error($"Cannot save the screenshot to {path}");
+            return false;
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder went away or became unwritable after the start-up check: the run and its summary go on.
+            Log.Error($"Cannot save the screenshot to {path}: {e.Message}");
             return false;
         }
         finally

@@ -26,6 +26,20 @@ public sealed class DataManagerTests
         Assert.True(data.LancerScreenShowCheck);
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, SavedProgress.MaxLevelNo)]
+    public void A_saved_level_outside_the_range_is_repaired_with_a_warning_and_a_level_still_starts(int saved, int repaired)
+    {
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: saved);
+        Assert.Equal(repaired, DataManager.Instance!.currentLevelNo);
+        Assert.Equal(repaired, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.NotNull(game.Manager.CurrentLevel);
+        Assert.Contains(log.Warnings, w => w.Contains($"saved level {saved}", System.StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_store_with_sound_but_no_music_keeps_music_absent()
     {

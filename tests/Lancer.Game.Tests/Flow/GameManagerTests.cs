@@ -78,21 +78,24 @@ public sealed class GameManagerTests
         Assert.Null(game.Manager.CurrentLevel);
     }
 
-    [Fact]
-    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start()
+    [Theory]
+    [InlineData("""{ "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 }""", "objects[0] (wall)", "\"width\"")]
+    // Past the level bounds: a mirror this tall would build millions of glints before the level could start.
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 1, "height": 1e9 }""", "objects[0] (mirror)", "\"height\"")]
+    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start(string placed, string where, string field)
     {
         using var log = new LogCapture();
         var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
         System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
         System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
-            """{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 } ] }""");
+            $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{placed}} ] }""");
         using var game = new GameHarness(level: 0, start: false);
         game.Host.Runtime.Resources.AddRoot(dir);
         game.Start();
         var error = Assert.Single(log.Errors);
         Assert.Contains("Level_0.json", error);
-        Assert.Contains("objects[0] (wall)", error);
-        Assert.Contains("\"width\"", error);
+        Assert.Contains(where, error);
+        Assert.Contains(field, error);
         Assert.Null(game.Manager.CurrentLevel);
         Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
     }

@@ -287,4 +287,19 @@ public sealed class UIManagerTests
         Assert.Contains("\"savedLevel\": 1", summary, StringComparison.Ordinal);
         Assert.Contains("\"retries\": 0", summary, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_win_on_the_last_level_number_and_a_kill_at_the_largest_count_never_wrap()
+    {
+        using var game = new GameHarness(level: SavedProgress.MaxLevelNo,
+            seedStore: s => s.SetInt(DataManager.EnemyCounterKey, int.MaxValue));
+        KillOnlyEnemy(game);
+        Assert.True(game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600), "the win reloads the scene");
+        Assert.Equal(("won", 1), (GameSummary.Current.Outcome, GameSummary.Current.Kills));
+        Assert.Equal(SavedProgress.MaxLevelNo, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.Equal(int.MaxValue, game.Store.GetInt(DataManager.EnemyCounterKey));
+        // The reload starts a level again rather than finding no template for a wrapped number.
+        game.Host.AdvanceSeconds(0.5f);
+        Assert.NotNull(game.Manager.CurrentLevel);
+    }
 }
