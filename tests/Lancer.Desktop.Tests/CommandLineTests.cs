@@ -186,7 +186,8 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, errors) = CaptureConsole(() => CommandLine.Run(verbose ? [.. args, "--verbose"] : args, new StringWriter()));
         Assert.Equal(CommandLine.ExitOk, code);
         Assert.Equal(verbose, errors.Contains("lancer info: ", StringComparison.Ordinal));
-        Assert.Contains(" info: ", File.ReadAllText(Path.Combine(Engine.Storage.DataPaths.Resolve(data).LogDirectory, "lancer.log")));
+        var logFile = Assert.Single(Directory.GetFiles(Engine.Storage.DataPaths.Resolve(data).LogDirectory, "*.log"));
+        Assert.Contains(" info: ", File.ReadAllText(logFile));
     }
 
     private static (int Code, string Out, string Error) CaptureConsole(Func<int> run)
