@@ -84,7 +84,7 @@ public sealed class FrameStepperTests : IDisposable
         }
 
         HeadlessHost? host = null;
-        var options = new LaunchOptions { DataDirectory = Path.Combine(_dir, "headless"), Level = 0, Seed = 1 };
+        var options = new LaunchOptions { DataDirectory = Path.Combine(_dir, "headless"), Level = 0, Seed = 1, PrivacyAccepted = true, NoSplash = true };
         using var session = GameSession.Start(options, engineOptions => (host = new HeadlessHost(engineOptions, HeadlessRunner.FrameSeconds)).Runtime);
         SimulatedWindow.UseLevel(session.Runtime, EnemyOnALedge);
         host!.Play(ReplayFile.Load(recorded));

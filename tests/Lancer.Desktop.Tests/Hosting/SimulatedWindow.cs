@@ -25,7 +25,7 @@ internal sealed class SimulatedWindow : IDisposable
     /// <param name="recordTo">Where the session saves its recorded replay when <see cref="Finish"/> is called.</param>
     public SimulatedWindow(string dataDirectory, string levelJson, string? recordTo = null)
     {
-        var options = new LaunchOptions { DataDirectory = dataDirectory, Level = 0, Seed = 1, RecordPath = recordTo };
+        var options = new LaunchOptions { DataDirectory = dataDirectory, Level = 0, Seed = 1, RecordPath = recordTo, PrivacyAccepted = true, NoSplash = true };
         _session = GameSession.Start(options, engineOptions => new Engine.Hosting.EngineRuntime(engineOptions));
         UseLevel(_session.Runtime, levelJson);
         _stepper = new FrameStepper(_session.Runtime);
