@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using System.Text.Json;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
 
 namespace Lancer.Game.Content;
@@ -89,6 +90,9 @@ public static class LevelLoader
 
         var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
         LevelBounds.Check(definition, name);
+        // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
+        foreach (var intrusion in HudBand.Intrusions(definition, name))
+            Log.Warning(intrusion);
         return definition;
     }
 
