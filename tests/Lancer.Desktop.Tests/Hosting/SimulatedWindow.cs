@@ -3,7 +3,7 @@ using System.IO;
 using System.Numerics;
 using Lancer.Desktop.Hosting;
 using Lancer.Engine.Replays;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 

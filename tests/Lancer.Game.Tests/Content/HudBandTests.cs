@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Lancer;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// The strip at the top of the screen that the gameplay screen's chips and settings control cover, measured on
