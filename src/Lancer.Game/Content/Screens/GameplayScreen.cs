@@ -5,8 +5,9 @@ using static Lancer.Game.Content.Screens.ScreenKit;
 namespace Lancer.Game.Content.Screens;
 
 /// <summary>
-/// The gameplay screen: home and restart controls, the level label, the kill counter, the selected lancer's
-/// badge and the level-progress bar, all in the top rows, clear of the play area below.
+/// The gameplay screen: home and restart controls, the level label, the enemies still to kill beside the kill
+/// counter, the selected lancer's badge and the level-progress bar, all in the top rows, clear of the play area
+/// below. Every element that shows something takes the pointer, so a tap on it never aims the lancer.
 /// </summary>
 internal static class GameplayScreen
 {
@@ -22,16 +23,22 @@ internal static class GameplayScreen
         // Taps on restart are taken only once the level has settled (the screen switches it on a second in).
         screen.RestartBtn.Interactable = false;
 
-        var levelPill = Panel(canvas, "LevelPill", TopCentre, new Vector2(460f, 124f), new Vector2(0f, -58f), ScreenPalette.Chip, 62f, shadow: true);
+        var levelPill = Solid(Panel(canvas, "LevelPill", TopCentre, new Vector2(460f, 124f), new Vector2(0f, -58f), ScreenPalette.Chip, 62f, shadow: true));
         screen.LevelText = Label(levelPill, "LevelText", UIManager.LevelLabel(0), 66f, Color.White, alignment: TextAnchor.MiddleCenter);
         screen.LevelText.RectTransform.Stretch();
 
-        var kills = Panel(canvas, "KillCounter", TopRight, new Vector2(230f, 96f), new Vector2(-44f, -222f), ScreenPalette.Chip, 48f, shadow: true);
+        var left = Solid(Panel(canvas, "EnemiesLeft", TopRight, new Vector2(196f, 96f), new Vector2(-290f, -222f), ScreenPalette.Chip, 48f, shadow: true));
+        var leftCaption = Label(left, "EnemiesLeftCaption", "LEFT", 22f, ScreenPalette.Muted, alignment: TextAnchor.MiddleLeft);
+        leftCaption.RectTransform.Place(MiddleLeft, new Vector2(80f, 30f), new Vector2(22f, 0f), MiddleLeft);
+        screen.EnemiesLeftText = Label(left, "EnemiesLeftText", "0", 48f, Color.White, alignment: TextAnchor.MiddleLeft);
+        screen.EnemiesLeftText.RectTransform.Place(MiddleLeft, new Vector2(90f, 80f), new Vector2(96f, 0f), MiddleLeft);
+
+        var kills = Solid(Panel(canvas, "KillCounter", TopRight, new Vector2(230f, 96f), new Vector2(-44f, -222f), ScreenPalette.Chip, 48f, shadow: true));
         TargetGlyph(kills, new Vector2(50f, 0f));
         screen.EnemyCounterText = Label(kills, "EnemyCounterText", "0", 48f, Color.White, alignment: TextAnchor.MiddleLeft);
         screen.EnemyCounterText.RectTransform.Place(MiddleLeft, new Vector2(130f, 80f), new Vector2(92f, 0f), MiddleLeft);
 
-        var progress = Panel(canvas, "ProgressBar", TopCentre, new Vector2(460f, 26f), new Vector2(0f, -206f), ScreenPalette.Soft, 13f);
+        var progress = Solid(Panel(canvas, "ProgressBar", TopCentre, new Vector2(460f, 26f), new Vector2(0f, -206f), ScreenPalette.Soft, 13f));
         var progressFill = Panel(progress, "Fill", Centre, Vector2.Zero, Vector2.Zero, ScreenPalette.Gold, 15f).GetComponent<Image>()!;
         progressFill.RectTransform.Stretch();
         progressFill.Type = ImageType.Filled;
@@ -41,7 +48,7 @@ internal static class GameplayScreen
         screen.ProgressBar = progress;
 
         // The lancer's badge sits up with the other chips: levels put the lancer and its targets low in the frame.
-        var badge = Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), ScreenPalette.Chip, 48f, shadow: true);
+        var badge = Solid(Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), ScreenPalette.Chip, 48f, shadow: true));
         for (var i = 0; i < DataManager.LancerCount; i++)
         {
             var icon = LancerIcon(badge, i, MiddleLeft, new Vector2(8f, 0f), 80f);
@@ -52,6 +59,13 @@ internal static class GameplayScreen
         caption.RectTransform.Place(MiddleLeft, new Vector2(250f, 30f), new Vector2(104f, 20f), MiddleLeft);
         screen.LancerNameText = Label(badge, "LancerNameText", GameScreens.LancerDisplayNames[0], 42f, Color.White, alignment: TextAnchor.MiddleLeft);
         screen.LancerNameText.RectTransform.Place(MiddleLeft, new Vector2(250f, 50f), new Vector2(104f, -14f), MiddleLeft);
+    }
+
+    /// <summary>Makes <paramref name="panel"/> take the pointer: a press on it reaches nothing beneath, the touch control included.</summary>
+    private static SceneObject Solid(SceneObject panel)
+    {
+        panel.GetComponent<Image>()!.RaycastTarget = true;
+        return panel;
     }
 
     /// <summary>A house: a stepped roof over a body with a door.</summary>
