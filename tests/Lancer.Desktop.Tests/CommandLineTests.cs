@@ -109,10 +109,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(false, "none", 0)]
     public void A_headless_run_ends_with_the_attempt_and_reports_its_outcome(bool release, string outcome, int savedLevel)
     {
-        // Level 0's lancer already points at its enemy: a tap throws it.
+        // Level 0's lancer already points at its enemy: a tap throws it, once the tutorial gives the touch control
+        // back 1.5 s into the level.
         var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 1.7, Type = release ? "up" : "move", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.0, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.2, Type = release ? "up" : "move", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "in.json");
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");
@@ -131,9 +132,9 @@ public sealed class CommandLineTests : IDisposable
         // The win ends the run at its reload, before the 5 s a run without an outcome keeps going after the replay.
         var frames = root.GetProperty("frames").GetInt32();
         if (release)
-            Assert.InRange(frames, 120, 401);
+            Assert.InRange(frames, 150, 431);
         else
-            Assert.InRange(frames, 402, 404);
+            Assert.InRange(frames, 432, 434);
         // The run stopped at the reload, so the level reported is still the one that was won.
         Assert.Equal(0, root.GetProperty("level").GetInt32());
     }
@@ -148,8 +149,8 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(prefs, "{\"version\":1,\"values\":{\"CurrentLevelNo\":{\"int\":0},\"Sound\":{\"float\":\"NaN\"}}}");
         // Level 0's lancer already points at its enemy: a tap wins, which this instance cannot save.
         var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 1.7, Type = "up", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.0, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.2, Type = "up", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "in.json");
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");
