@@ -10,26 +10,22 @@ namespace Lancer.Desktop.Tests.Hosting;
 
 public sealed class FrameStepperTests : IDisposable
 {
-    // The lancer stuck in the floor at x = −3 pointing up, in a closed room.
-    private const string FloorRoom = """
+    /// <summary>The lancer stuck in the floor at x = −3 pointing up, in a closed room with <paramref name="placed"/>.</summary>
+    private static string FloorRoom(string placed) => $$"""
         { "spawn": { "x": -3, "y": -7.98, "angle": 0 }, "objects": [
           { "kind": "wall", "x": -5, "y": 0, "width": 1, "height": 19 },
           { "kind": "wall", "x": 5, "y": 0, "width": 1, "height": 19 },
           { "kind": "wall", "x": 0, "y": -8.5, "width": 11, "height": 1 },
           { "kind": "wall", "x": 0, "y": 8.5, "width": 11, "height": 1 },
-          { "kind": "enemy", "x": 3, "y": -8 } ] }
+          {{placed}} ] }
         """;
 
-    // The same room with its enemy on a ledge where the drag below aims: the straight line up misses it.
-    private const string EnemyOnALedge = """
-        { "spawn": { "x": -3, "y": -7.98, "angle": 0 }, "objects": [
-          { "kind": "wall", "x": -5, "y": 0, "width": 1, "height": 19 },
-          { "kind": "wall", "x": 5, "y": 0, "width": 1, "height": 19 },
-          { "kind": "wall", "x": 0, "y": -8.5, "width": 11, "height": 1 },
-          { "kind": "wall", "x": 0, "y": 8.5, "width": 11, "height": 1 },
-          { "kind": "wall", "x": 0.6, "y": -1.25, "width": 1.6, "height": 0.5 },
-          { "kind": "enemy", "x": 0, "y": -1 } ] }
-        """;
+    private static readonly string EnemyOnTheFloor = FloorRoom("""{ "kind": "enemy", "x": 3, "y": -8 }""");
+
+    // The enemy on a ledge where the drag below aims: the straight line up misses it.
+    private static readonly string EnemyOnALedge = FloorRoom("""
+        { "kind": "wall", "x": 0.6, "y": -1.25, "width": 1.6, "height": 0.5 }, { "kind": "enemy", "x": 0, "y": -1 }
+        """);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-stepper-").FullName;
 
@@ -46,7 +42,7 @@ public sealed class FrameStepperTests : IDisposable
 
     private float TurnAt(double hertz)
     {
-        using var window = new SimulatedWindow(Path.Combine(_dir, $"data-{hertz}"), FloorRoom);
+        using var window = new SimulatedWindow(Path.Combine(_dir, $"data-{hertz}"), EnemyOnTheFloor);
         window.Display(hertz, 0.3, HundredPixelsInOneSecond);
         var start = window.Lancer.pivotforPlayer!.EulerAngles.Z;
         window.Display(hertz, 1.7, HundredPixelsInOneSecond);
