@@ -19,7 +19,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size wide", "--size \"wide\"")]
     [InlineData("--level -1", "--level -1")]
     [InlineData("--lancer -3", "--lancer -3")]
-    [InlineData("--lancer 6", "0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric")]
+    [InlineData("--lancer 6", "0 CLASSIC, 1 CUTTER, 2 POISON, 3 STICKY, 4 BLAZE, 5 VOLT")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--replay {dir}/missing.json", "missing.json")]
     [InlineData("--replay {dir}/broken.json", "broken.json")]
@@ -174,7 +174,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Drag anywhere to turn the lancer", help);
         Assert.Contains("Release to launch", help);
         Assert.Contains("--level 3 shows \"LEVEL 4\"", help);
-        Assert.Contains("0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric", help);
+        Assert.Contains("0 CLASSIC, 1 CUTTER, 2 POISON, 3 STICKY, 4 BLAZE, 5 VOLT", help);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Lancer.Engine.Replays;
+using Lancer.Game.Content.Screens;
 using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
@@ -12,10 +13,11 @@ internal sealed record LaunchOptions
     public const float DefaultScreenshotSeconds = 2f;
 
     /// <summary>How many lancers the player can select.</summary>
-    public const int LancerCount = 6;
+    public const int LancerCount = DataManager.LancerCount;
 
-    /// <summary>The lancers by their number, for help and errors.</summary>
-    public static string LancerNames => "0 Normal, 1 Cutter, 2 Poison, 3 Sticky, 4 Fire, 5 Electric";
+    /// <summary>The lancers by their number, named as the game's badge names them, for help and errors.</summary>
+    public static string LancerNames { get; } = string.Join(", ",
+        System.Linq.Enumerable.Select(GameScreens.LancerDisplayNames, (name, index) => $"{index} {name}"));
 
     public string? DataDirectory { get; init; }
     public int? Level { get; init; }
