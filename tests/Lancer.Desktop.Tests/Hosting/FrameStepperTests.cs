@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Desktop.Tests.Hosting;
 
+[Collection(CommandLineRunsCollection.Name)]
 public sealed class FrameStepperTests : IDisposable
 {
     /// <summary>The lancer stuck in the floor at x = −3 pointing up, in a closed room with <paramref name="placed"/>.</summary>
@@ -84,8 +85,8 @@ public sealed class FrameStepperTests : IDisposable
         using var session = GameSession.Start(options, engineOptions => (host = new HeadlessHost(engineOptions, HeadlessRunner.FrameSeconds)).Runtime);
         SimulatedWindow.UseLevel(session.Runtime, EnemyOnALedge);
         host!.Play(ReplayFile.Load(recorded));
-        Assert.True(host.RunUntil(() => Lancer.Game.Flow.GameSummary.Current.Outcome != "none", 600), "the headless run reached no outcome");
-        Assert.Equal("won", Lancer.Game.Flow.GameSummary.Current.Outcome);
+        Assert.True(host.RunUntil(() => Lancer.Game.GameServices.Of(session.Runtime).Summary.Outcome != "none", 600), "the headless run reached no outcome");
+        Assert.Equal("won", Lancer.Game.GameServices.Of(session.Runtime).Summary.Outcome);
         Assert.Equal(launchedAt, SimulatedWindow.LancerOf().rotationHelper, 3);
     }
 }

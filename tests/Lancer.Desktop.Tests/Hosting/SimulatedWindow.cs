@@ -60,7 +60,7 @@ internal sealed class SimulatedWindow : IDisposable
         }
     }
 
-    public string Outcome => GameSummary.Current.Outcome;
+    public string Outcome => global::Lancer.Game.GameServices.Of(_session.Runtime).Summary.Outcome;
 
     /// <summary>Ends the session: saves the recorded replay, if any.</summary>
     public void Finish() => _session.Finish(_session.Runtime.FrameCount, _session.Runtime.ReplayClock);
