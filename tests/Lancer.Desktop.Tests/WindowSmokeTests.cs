@@ -23,7 +23,6 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var summaryPath = Path.Combine(_dir, "summary.json");
 
-        // Every ad load fills: the stand-in's random no-fill is logged as an error, which is not what this test is about.
         var (code, output) = RunLancer("--privacy-accepted", "--no-splash", "--ads", "fill=1", "--data-dir", Path.Combine(_dir, "data"), "--replay", replayPath, "--screenshot", shot,
             "--screenshot-at", "1.5", "--seconds", "1", "--summary", summaryPath);
 
@@ -32,7 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
         // How many frames a second of real time holds depends on the machine's load; that the loop ran is what counts here.
         Assert.True(summary.RootElement.GetProperty("frames").GetInt32() > 1, "the window ran frames");
-        Assert.True(summary.RootElement.GetProperty("errors").GetArrayLength() == 0, $"the run logged errors: {summary.RootElement.GetProperty("errors")}");
+        Assert.Equal(0, summary.RootElement.GetProperty("errors").GetArrayLength());
         Assert.Equal(SceneConventions.GameSceneName, summary.RootElement.GetProperty("scene").GetString());
 
         var image = Raylib.LoadImage(shot);

@@ -89,6 +89,7 @@ public sealed class UIManager : Behaviour
 
     private bool levelCompleted;
     private int _enemiesLeftShown = -1;
+    private Action? afterProgression;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
 
@@ -293,8 +294,14 @@ public sealed class UIManager : Behaviour
         SoundManager.instance?.PlaySuccessSound();
         if (_DataManager is not null)
             _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(level);
-        Invoke(NextBtn, SceneLoadDelay);
+        if (IsAlive(ProgressionManager.Instance))
+            ProgressionManager.Instance!.PlayLevelCompleteSequence(afterProgression ??= ScheduleNextLevel);
+        else
+            ScheduleNextLevel();
     }
+
+    /// <summary>The end of a won level: the next one loads <see cref="SceneLoadDelay"/> seconds later.</summary>
+    private void ScheduleNextLevel() => Invoke(NextBtn, SceneLoadDelay);
 
     public void ShowFailScreen()
     {

@@ -6,6 +6,7 @@ using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 using Lancer.Sdk.Core;
 using Xunit;
 
@@ -84,8 +85,9 @@ public sealed class UIManagerTests
         Assert.Same(scene, SceneManager.ActiveScene);
 
         var toReload = GameSecondsUntil(game.Host, () => SceneManager.ActiveScene != scene);
-        // An asynchronous load takes a few frames of its own.
-        Assert.InRange(toReload, screen.SceneLoadDelay - 0.001f, screen.SceneLoadDelay + 0.1f);
+        // The progress bar fills first; an asynchronous load takes a few frames of its own.
+        var afterFill = ProgressionManager.Instance!.FillStepDuration + screen.SceneLoadDelay;
+        Assert.InRange(toReload, afterFill - 0.001f, afterFill + 0.1f);
         Assert.True(game.Summary.ReloadedAfterOutcome);
         game.Host.AdvanceSeconds(0.1f);
         Assert.Equal("LEVEL 2", Screen.LevelText!.Content);
