@@ -148,6 +148,24 @@ public sealed class UIManagerTests
         Assert.False(game.Summary.ReloadedAfterOutcome);
     }
 
+    [Theory]
+    [InlineData(3, false)] // level 4 is below the remote level of 5
+    [InlineData(4, true)]  // level 5
+    [InlineData(9, true)]
+    public void Restart_asks_for_its_interstitial_from_the_remote_level_on(int savedLevel, bool asks)
+    {
+        using var game = new GameHarness(level: savedLevel, start: false, levelJson: FixtureLevels.StraightShot);
+        MonetizationServices.Remote.AddOrUpdateValue(UIManager.RestartAdShowKey, 5f);
+        game.Start();
+        using var log = new LogCapture();
+
+        Screen.Restart();
+
+        // Every request for an interstitial first asks the ads whether the pause since the last one is over.
+        Assert.Equal(asks, System.Linq.Enumerable.Any(log.Texts(), l => l.StartsWith("[SDK] ReadyForNextInterstitial : ", StringComparison.Ordinal)));
+        Assert.Equal(1, game.Store.GetInt(UIManager.RetryCountKey));
+    }
+
     [Fact]
     public void Outcomes_reported_twice_in_one_attempt_raise_the_level_once_and_report_the_win()
     {
