@@ -69,6 +69,8 @@ public sealed class LevelPlayabilityTests
     {
         lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, angle);
         lancer.launchDir = lancer.faceDetector!.GetFreeDirection();
+        // On a tree-trunk level the first preview hides the trunk behind a fire pickup; the line passes it from the next.
+        lancer.UpdateAimPreview();
         lancer.UpdateAimPreview();
         var found = new HashSet<Enemy>();
         var line = lancer.aimLine!;

@@ -107,9 +107,9 @@ public static class PickupTemplates
     {
         var root = new SceneObject("AimSprite");
         var reticle = TemplateParts.Child(root.Transform, "Reticle", Vector3.Zero);
-        TemplateParts.Shape(reticle.Transform, "Ring", Ring(0.55f, 0.07f, 28), AimCore, Vector3.Zero);
-        TemplateParts.Shape(reticle.Transform, "Dot", MeshFactory.Sphere(0.1f), AimWhite, Vector3.Zero);
-        Ticks(reticle, 0.35f, 0.8f, AimCore);
+        TemplateParts.Shape(reticle.Transform, "Ring", Ring(0.42f, 0.06f, 24), AimCore, Vector3.Zero);
+        TemplateParts.Shape(reticle.Transform, "Dot", MeshFactory.Sphere(0.08f), AimWhite, Vector3.Zero);
+        Ticks(reticle, 0.27f, 0.62f, AimCore);
         var spin = reticle.AddComponent<AuthoredTween>();
         spin.Kind = AuthoredTweenKind.LocalRotate;
         spin.TargetValue = new Vector4(0f, 0f, 90f, 0f);
