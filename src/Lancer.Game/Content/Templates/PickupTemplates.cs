@@ -110,15 +110,8 @@ public static class PickupTemplates
         TemplateParts.Shape(reticle.Transform, "Ring", Ring(0.42f, 0.06f, 24), AimCore, Vector3.Zero);
         TemplateParts.Shape(reticle.Transform, "Dot", MeshFactory.Sphere(0.08f), AimWhite, Vector3.Zero);
         Ticks(reticle, 0.27f, 0.62f, AimCore);
-        var spin = reticle.AddComponent<AuthoredTween>();
-        spin.Kind = AuthoredTweenKind.LocalRotate;
-        spin.TargetValue = new Vector4(0f, 0f, 90f, 0f);
-        spin.Duration = 1.2f;
-        spin.Loops = -1;
         // A quarter turn, restarted: with four ticks the reticle looks the same at 0 and 90 degrees, so it spins on without a jump.
-        spin.LoopType = LoopType.Restart;
-        spin.Ease = Ease.Linear;
-        spin.PlayOnStart = true;
+        Endless(reticle, AuthoredTweenKind.LocalRotate, new Vector4(0f, 0f, 90f, 0f), 1.2f, LoopType.Restart, Ease.Linear);
         return root;
     }
 
@@ -162,15 +155,21 @@ public static class PickupTemplates
     private static SceneObject Visual(SceneObject root)
     {
         var visual = TemplateParts.Child(root.Transform, "Visual", Vector3.Zero);
-        var pulse = visual.AddComponent<AuthoredTween>();
-        pulse.Kind = AuthoredTweenKind.Scale;
-        pulse.TargetValue = new Vector4(1.12f, 1.12f, 1.12f, 0f);
-        pulse.Duration = 0.6f;
-        pulse.Loops = -1;
-        pulse.LoopType = LoopType.Yoyo;
-        pulse.Ease = Ease.InOutSine;
-        pulse.PlayOnStart = true;
+        Endless(visual, AuthoredTweenKind.Scale, new Vector4(1.12f, 1.12f, 1.12f, 0f), 0.6f, LoopType.Yoyo, Ease.InOutSine);
         return visual;
+    }
+
+    /// <summary>An authored tween on <paramref name="obj"/> that starts with it and loops without end.</summary>
+    private static void Endless(SceneObject obj, AuthoredTweenKind kind, Vector4 target, float duration, LoopType loopType, Ease ease)
+    {
+        var tween = obj.AddComponent<AuthoredTween>();
+        tween.Kind = kind;
+        tween.TargetValue = target;
+        tween.Duration = duration;
+        tween.Loops = -1;
+        tween.LoopType = loopType;
+        tween.Ease = ease;
+        tween.PlayOnStart = true;
     }
 
     private static Transform Blast(SceneObject root, Color from, Color to, float gravity)
