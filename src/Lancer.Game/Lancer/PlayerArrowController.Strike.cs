@@ -92,6 +92,7 @@ public sealed partial class PlayerArrowController
                 SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.AimLock:
+                other.GetComponent<AimLock>()?.AimLockPicked();
                 AimLockParticle?.SetActive(true);
                 isAimLocked = true;
                 Screen?.SetCamZoomValue();

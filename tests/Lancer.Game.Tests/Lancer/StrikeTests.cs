@@ -214,15 +214,15 @@ public sealed class StrikeTests
         using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(3.5f)));
         var lancer = game.Lancer;
         var at = lancer.Transform.Position;
-        // The real pickups, and a bare trigger for the aim lock, all overlapping the stuck lancer.
-        var pickups = new[] { PickupTemplates.Fire, PickupTemplates.Electric, PickupTemplates.IceLock }
-            .Select(t => EngineObject.Instantiate(t, at, Quaternion.Identity))
-            .Append(Pickup(SceneConventions.Tags.AimLock, at)).ToArray();
+        // The real pickups, all overlapping the stuck lancer.
+        var pickups = new[] { PickupTemplates.Fire, PickupTemplates.Electric, PickupTemplates.IceLock, PickupTemplates.AimLock }
+            .Select(t => EngineObject.Instantiate(t, at, Quaternion.Identity)).ToArray();
         var probes = pickups.Select(p => p.AddComponent<TriggerProbe>()).ToArray();
         game.Host.AdvanceSeconds(0.5f);
         Assert.All(probes, p => Assert.Contains(p.Entered, c => c.GetComponentInParent<PlayerArrowController>() == lancer));
         Assert.All(pickups, p => Assert.True(p.ActiveSelf, $"{p.Name} was collected"));
         Assert.Empty(EngineObject.FindObjectsOfType<IceBall>());
+        Assert.All(game.Level.allEnemies, e => Assert.Null(e.aimSprite));
         Assert.False(lancer.isFireEffect || lancer.isElectricEffect || lancer.isAimLocked || lancer.isIceLocked);
         Assert.False(lancer.FireParticle!.ActiveSelf || lancer.ElectricParticle!.ActiveSelf || lancer.AimLockParticle!.ActiveSelf || lancer.IceLockParticle!.ActiveSelf);
     }

@@ -1,10 +1,14 @@
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Content.Levels;
 
-/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
+/// <summary>
+/// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn
+/// pose and camera pose, with each fire pickup tied to the object it removes.
+/// </summary>
 public static class LevelBuilder
 {
     public static Template TemplateFor(LevelDefinition level) => new("Level " + level.Name, () => Build(level));
@@ -48,8 +52,10 @@ public static class LevelBuilder
             data.Tutotial = data.AllTutorials[0];
         }
 
-        foreach (var o in level.Objects)
+        var placedObjects = new SceneObject[level.Objects.Count];
+        for (var i = 0; i < placedObjects.Length; i++)
         {
+            var o = level.Objects[i];
             SceneObject placed;
             if (o.Kind == LevelObjectKind.Enemy)
             {
@@ -69,6 +75,17 @@ public static class LevelBuilder
                 placed.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
             }
             placed.Transform.LocalPosition = OnPlane(o.Position);
+            placedObjects[i] = placed;
+        }
+
+        for (var i = 0; i < placedObjects.Length; i++)
+        {
+            var dependent = level.Objects[i].Dependent;
+            if (dependent == LevelObject.NoDependent)
+                continue;
+            var fire = placedObjects[i].GetComponent<FireEffect>()!;
+            fire.haveDependentObject = true;
+            fire.dependentObject = placedObjects[dependent];
         }
         return root;
     }
@@ -78,6 +95,7 @@ public static class LevelBuilder
         LevelObjectKind.Fire => PickupTemplates.Fire,
         LevelObjectKind.Electric => PickupTemplates.Electric,
         LevelObjectKind.IceLock => PickupTemplates.IceLock,
+        LevelObjectKind.AimLock => PickupTemplates.AimLock,
         _ => null,
     };
 

@@ -9,9 +9,10 @@ namespace Lancer.Game.Content.Levels;
 public sealed class LevelDefinition
 {
     public LevelDefinition(string name, LevelSettings settings, LevelPose spawn, LevelCamera? camPos, IReadOnlyList<LevelObject> objects, float? solutionAngle,
-        LevelHint? hint = null)
+        LevelHint? hint = null, int? solutionLancer = null)
     {
         Hint = hint;
+        SolutionLancer = solutionLancer;
         Name = name;
         Settings = settings;
         Spawn = spawn;
@@ -35,6 +36,9 @@ public sealed class LevelDefinition
 
     /// <summary>The tutorial's drag hint of a tutorial level; null in every other level.</summary>
     public LevelHint? Hint { get; }
+
+    /// <summary>The lancer index the designed shot is made with; null when any lancer makes it.</summary>
+    public int? SolutionLancer { get; }
 
     public int EnemyCount
     {
@@ -69,5 +73,11 @@ public readonly record struct LevelHint(Vector2 Position, float Drag)
     public const float MaxDrag = 4f;
 }
 
-/// <summary>One placed object: its kind, pose and (for walls) size.</summary>
-public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip);
+/// <summary>
+/// One placed object: its kind, pose and (for walls) size; for a fire pickup, the index in the level's objects of
+/// the object it removes when collected (<see cref="NoDependent"/> when none).
+/// </summary>
+public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip, int Dependent = LevelObject.NoDependent)
+{
+    public const int NoDependent = -1;
+}

@@ -55,12 +55,15 @@ internal sealed class LevelFileObject
     public float? width { get; set; }
     public float? height { get; set; }
     public bool flip { get; set; }
+    public string? id { get; set; }
+    public string? dependent { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 internal sealed class LevelFileSolution
 {
     public float? angle { get; set; }
+    public int? lancer { get; set; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
