@@ -158,6 +158,8 @@ public sealed class AdsManagerTests : IDisposable
         units.ShowAppopenOnLoad = true;
 
         _ads.Start(units);
+        // The app-open loads answer on the clients' threads; wait until both have loaded before judging what showed.
+        _ads.Run(() => shown ? _ads.FullScreenNetwork() is not null : _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.AppOpen, "max-appopen"));
         _ads.Sdk.Host.StepFrames(3);
 
         Assert.Equal(shown, _ads.FullScreenNetwork() is not null);
