@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         public Vector3 VelocityB;
         public int ContactStart;
         public int ContactCount;
+        public bool Overlapping; // a trigger pair whose shapes overlap at the end of the step (not only swept through)
     }
 
     private struct ContactEvent
@@ -74,49 +75,8 @@ public sealed partial class PhysicsWorld
         GatherCollisions();
     }
 
-    private void GatherTriggers()
-    {
-        var tree = _world.DynamicTree;
-        var sink = new ProxySink { List = _candidates };
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (!rb.DetectCollisions)
-                continue;
-            var colliders = rb.Colliders;
-            for (var k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                var shape = c.Shape!;
-                var box = shape.WorldBoundingBox;
-                shape.CalculateBoundingBox(rb.PrevOrientation, rb.PrevPosition, out var before);
-                JBoundingBox.CreateMerged(box, before, out var swept);
-                _candidates.Clear();
-                tree.Query(ref sink, swept);
-                for (var n = 0; n < _candidates.Count; n++)
-                {
-                    if (_candidates[n] is not RigidBodyShape otherShape || !_colliderByShape.TryGetValue(otherShape, out var other))
-                        continue;
-                    if (ReferenceEquals(other, c) || ReferenceEquals(otherShape.RigidBody, shape.RigidBody))
-                        continue;
-                    if (!c.IsTrigger && !other.IsTrigger)
-                        continue;
-                    if (other.Body is { DetectCollisions: false } || !LayersCollide(c, other))
-                        continue;
-                    var key = PairKey(c, other);
-                    if (_triggersNow.ContainsKey(key))
-                        continue;
-                    if (!Touches(rb, shape, other, otherShape))
-                        continue;
-                    _triggersNow[key] = AddPair(c, other, 0, 0);
-                }
-            }
-        }
-        _candidates.Clear();
-    }
-
-    /// <summary>True when the two shapes overlap now, or met while the moving one swept from its pose before the step.</summary>
-    private static bool Touches(Rigidbody rb, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
+    /// <summary>True when the two shapes overlap now (<paramref name="overlapping"/>), or met while they swept from their poses before the step.</summary>
+    private static bool Touches(Rigidbody rb, RigidBodyShape shape, Collider other, RigidBodyShape otherShape, out bool overlapping)
     {
         var body = shape.RigidBody;
         var otherBody = otherShape.RigidBody;
@@ -124,7 +84,8 @@ public sealed partial class PhysicsWorld
         var orientationA = body.Orientation;
         var positionB = otherBody.Position;
         var orientationB = otherBody.Orientation;
-        if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
+        overlapping = NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB);
+        if (overlapping)
             return true;
         var startA = rb.PrevPosition;
         var startOrientationA = rb.PrevOrientation;
@@ -270,11 +231,14 @@ public sealed partial class PhysicsWorld
         var buffer = _behaviourBuffer;
         buffer.Clear();
         var components = target.ComponentList;
+        var bit = 1 << (int)kind;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b)
+            if (components[i] is Behaviour b && (b.HandledContacts & bit) != 0)
                 buffer.Add(b);
         }
+        if (buffer.Count == 0)
+            return;
         for (var i = 0; i < buffer.Count; i++)
         {
             var b = buffer[i];

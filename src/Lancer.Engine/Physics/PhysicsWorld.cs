@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void SetIgnoreLayerCollision(int a, int b, bool ignore)
     {
+        _matrixChangedAt = _gatherCount;
         if (ignore)
         {
             _ignoreMatrix[a] |= 1u << b;
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (c.Shape is not null)
                 Unmap(c.Shape);
+            RemoveTrigger(c);
             c.Shape = null;
             c.Body = null;
             c.World = null;
@@ -194,6 +196,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             return;
         if (c.Id == 0)
             c.Id = _nextColliderId++;
+        c.ChangedAt = _gatherCount;
         var rb = c.FindBody();
         if (rb is not null && rb.World != this)
             rb = null;
@@ -229,6 +232,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _statics.Add(c);
         }
+        if (c.IsTrigger)
+            AddTrigger(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -237,6 +242,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             return;
         if (c.Shape is not null)
             Unmap(c.Shape);
+        RemoveTrigger(c);
         if (c.StaticBody is not null)
         {
             _world.Remove(c.StaticBody);

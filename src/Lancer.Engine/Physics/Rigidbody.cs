@@ -36,6 +36,10 @@ public sealed class Rigidbody : Component
     internal JQuaternion PrevOrientation;
     internal Vector3 PreStepVelocity;
     internal bool Driven;
+    internal bool MovedThisStep; // since the last trigger pass, or its detection switched
+    internal JVector GatheredPosition;
+    internal JQuaternion GatheredOrientation;
+    internal bool GatheredDetect;
     internal int Depth; // in the hierarchy, when the body went live
     internal Vector3 PendingAcceleration; // from Force/Acceleration modes, applied over the next step
     internal Vector3 PendingAngularAcceleration;

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
@@ -50,6 +51,50 @@ public sealed class ContactTests
 
         Assert.Equal(new[] { "TriggerEnter:zone", "TriggerStay:zone", "TriggerStay:zone", "TriggerStay:zone", "TriggerStay:zone" }, log.Events);
         Assert.Empty(wallLog.Events); // a static trigger and a static box: no body, no contact
+    }
+
+    public static TheoryData<string> ChangesAtRest => new() { "layer", "ignore matrix", "trigger flag", "detection", "moved away" };
+
+    /// <summary>
+    /// Neither side moves, so the pair could keep last step's answer; but what decides the answer changed, and the
+    /// contacts follow the change at the next step (a teleport away: as soon as the sweep has left the zone).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAtRest))]
+    public void A_change_to_a_resting_pair_shows_at_the_next_step(string change)
+    {
+        using var scene = new PhysicsScene();
+        var ragdoll = Layers.NameToLayer("Ragdoll");
+        var wall = Layers.NameToLayer("Wall");
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: change != "trigger flag", layer: wall);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("ball", new Vector3(1, 0, 0), kinematic: true, layer: change == "layer" ? ragdoll : 0);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Layers.IgnoreLayerCollision(ragdoll, wall);
+        if (change == "ignore matrix")
+            Layers.IgnoreLayerCollision(0, wall);
+        ball.DetectCollisions = change != "detection";
+        var expectedBefore = change == "moved away" ? new[] { "TriggerEnter:zone" } : System.Array.Empty<string>();
+
+        scene.Steps(5);
+        Assert.Equal(expectedBefore, log.Events);
+
+        switch (change)
+        {
+            case "layer": ball.SceneObject.Layer = 0; break;
+            case "ignore matrix": Layers.IgnoreLayerCollision(0, wall, false); break;
+            case "trigger flag": zone.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case "detection": ball.DetectCollisions = true; break;
+            case "moved away": ball.Transform.Position = new Vector3(8, 0, 0); break;
+        }
+        // A kinematic body teleported out still sweeps through the zone on its way: it leaves the step after.
+        scene.Steps(change == "moved away" ? 2 : 1);
+
+        var expected = change == "moved away" ? "TriggerExit:" : "TriggerEnter:";
+        Assert.Equal(expectedBefore.Append(expected + "zone"), log.Events);
+        Assert.Equal(expected + "ball", zoneLog.Events[^1]);
+        Layers.IgnoreLayerCollision(ragdoll, wall, false);
+        Layers.IgnoreLayerCollision(0, wall, false);
     }
 
     [Fact]
