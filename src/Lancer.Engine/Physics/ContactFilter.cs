@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Lancer.Engine.Physics;
 
@@ -20,6 +21,10 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
     {
+        // Kinematic and static bodies never touch each other solidly (their contacts would move nothing, and no
+        // collision is reported between them): settle such pairs before any lookup, as an idle level is mostly them.
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
+            return false;
         if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
             return false;
         if (ca.IsTrigger || cb.IsTrigger)

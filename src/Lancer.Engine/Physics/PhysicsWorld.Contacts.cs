@@ -40,10 +40,10 @@ public sealed partial class PhysicsWorld
         public int PairIndex; // into the current pairs, or the previous ones for exits
     }
 
-    private Dictionary<long, int> _triggersNow = new(64);
-    private Dictionary<long, int> _triggersBefore = new(64);
-    private Dictionary<long, int> _collisionsNow = new(64);
-    private Dictionary<long, int> _collisionsBefore = new(64);
+    private Dictionary<long, int> _triggersNow = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _triggersBefore = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _collisionsNow = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _collisionsBefore = new(64, PairKeyComparer.Instance);
     private List<Pair> _pairsNow = new(128);
     private List<Pair> _pairsBefore = new(128);
     private readonly List<ContactPoint> _contactPoints = new(256);
@@ -57,6 +57,20 @@ public sealed partial class PhysicsWorld
         public List<IDynamicTreeProxy> List;
 
         public void Add(in IDynamicTreeProxy item) => List.Add(item);
+    }
+
+    /// <summary>
+    /// Spreads pair keys over the buckets. The default hash of a long folds its halves together by exclusive or,
+    /// and the ids of one character's colliders differ in their low bits only, so an enemy's trigger paired with its
+    /// own bones kept landing in a handful of buckets: every lookup walked a chain as long as the level's enemies.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     private static long PairKey(Collider a, Collider b) =>
@@ -221,17 +235,37 @@ public sealed partial class PhysicsWorld
             DeliverTo(second, kind, other);
     }
 
+    /// <summary>The union of the contact callbacks the object's behaviours handle, recomputed when its components change.</summary>
+    private static int HandledContacts(SceneObject target)
+    {
+        if (target.ContactMaskVersion != target.ComponentsVersion)
+        {
+            var mask = 0;
+            var components = target.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b)
+                    mask |= b.HandledContacts;
+            }
+            target.ContactMask = mask;
+            target.ContactMaskVersion = target.ComponentsVersion;
+        }
+        return target.ContactMask;
+    }
+
     private static Vector3 CurrentVelocity(Collider c) =>
         c.Body is { Body: { } body } rb ? (rb.IsKinematic ? rb.PreStepVelocity : body.Velocity) : Vector3.Zero;
 
     private void DeliverTo(SceneObject target, ContactKind kind, Collider other)
     {
+        var bit = 1 << (int)kind;
+        if ((HandledContacts(target) & bit) == 0)
+            return; // no behaviour here overrides this callback: the thousands of stays of idle characters stop here
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var buffer = _behaviourBuffer;
         buffer.Clear();
         var components = target.ComponentList;
-        var bit = 1 << (int)kind;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour b && (b.HandledContacts & bit) != 0)
