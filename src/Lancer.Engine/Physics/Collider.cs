@@ -32,7 +32,13 @@ public abstract class Collider : Component
     internal int GatheredLayer = -1;
     internal JVector GatheredPosition;
     internal JQuaternion GatheredOrientation;
-    internal PhysicsWorld.TriggerProxy? TriggerProxy; // its entry in the world's tree of triggers while it is a live trigger
+    internal PhysicsWorld.TriggerProxy? TriggerProxy;
+    internal RigidBodyShape? DescribedShape; // the shape the round description below was read from
+    internal bool IsRound; // a sphere or capsule: trigger overlaps in closed form
+    internal Vector3 RoundCenter;
+    internal Vector3 RoundAxis;
+    internal float RoundHalfLength;
+    internal float RoundRadius; // its entry in the world's tree of triggers while it is a live trigger
 
     private protected Collider()
     {

@@ -89,16 +89,22 @@ public sealed partial class PhysicsWorld
         GatherCollisions();
     }
 
-    /// <summary>True when the two shapes overlap now (<paramref name="overlapping"/>), or met while they swept from their poses before the step.</summary>
-    private static bool Touches(Rigidbody rb, RigidBodyShape shape, Collider other, RigidBodyShape otherShape, out bool overlapping)
+    /// <summary>True when the two colliders overlap now (<paramref name="overlapping"/>), or met while they swept from their poses before the step.</summary>
+    private static bool Touches(Collider a, Collider other, out bool overlapping)
     {
+        var rb = a.Body!;
+        var shape = a.Shape!;
+        var otherShape = other.Shape!;
         var body = shape.RigidBody;
         var otherBody = otherShape.RigidBody;
         var positionA = body.Position;
         var orientationA = body.Orientation;
         var positionB = otherBody.Position;
         var orientationB = otherBody.Orientation;
-        overlapping = NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB);
+        overlapping = Describe(a) && Describe(other)
+            ? PrimitiveOverlap.Overlap(a.RoundCenter, a.RoundAxis, a.RoundHalfLength, a.RoundRadius, positionA, orientationA,
+                other.RoundCenter, other.RoundAxis, other.RoundHalfLength, other.RoundRadius, positionB, orientationB)
+            : NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB);
         if (overlapping)
             return true;
         var startA = rb.PrevPosition;
@@ -117,6 +123,17 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Sweep(shape, otherShape, startOrientationA, startOrientationB, startA, startB, sweepA, sweepB,
                    out _, out _, out _, out var lambda)
                && lambda <= 1f;
+    }
+
+    /// <summary>Reads (once per shape) whether the collider is a sphere or capsule the closed-form overlap can answer.</summary>
+    private static bool Describe(Collider c)
+    {
+        if (!ReferenceEquals(c.DescribedShape, c.Shape))
+        {
+            c.DescribedShape = c.Shape;
+            c.IsRound = PrimitiveOverlap.TryDescribe(c.Shape!, out c.RoundCenter, out c.RoundAxis, out c.RoundHalfLength, out c.RoundRadius);
+        }
+        return c.IsRound;
     }
 
     private void GatherCollisions()

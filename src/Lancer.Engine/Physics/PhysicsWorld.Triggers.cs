@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                touching = Touches(a.Body!, a.Shape!, b, b.Shape!, out overlapping);
+                touching = Touches(a, b, out overlapping);
             }
             if (touching)
             {
