@@ -38,7 +38,8 @@ public abstract class Collider : Component
     internal Vector3 RoundCenter;
     internal Vector3 RoundAxis;
     internal float RoundHalfLength;
-    internal float RoundRadius; // its entry in the world's tree of triggers while it is a live trigger
+    internal float RoundRadius;
+    internal float Reach; // no point of the shape lies further from its body's origin // its entry in the world's tree of triggers while it is a live trigger
 
     private protected Collider()
     {

@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
         var orientationA = body.Orientation;
         var positionB = otherBody.Position;
         var orientationB = otherBody.Orientation;
-        overlapping = Describe(a) && Describe(other)
+        overlapping = ShapeFacts(a).IsRound && ShapeFacts(other).IsRound
             ? PrimitiveOverlap.Overlap(a.RoundCenter, a.RoundAxis, a.RoundHalfLength, a.RoundRadius, positionA, orientationA,
                 other.RoundCenter, other.RoundAxis, other.RoundHalfLength, other.RoundRadius, positionB, orientationB)
             : NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB);
@@ -125,15 +125,23 @@ public sealed partial class PhysicsWorld
                && lambda <= 1f;
     }
 
-    /// <summary>Reads (once per shape) whether the collider is a sphere or capsule the closed-form overlap can answer.</summary>
-    private static bool Describe(Collider c)
+    /// <summary>
+    /// Reads, once per shape, how far the shape reaches from its body's origin and whether it is a sphere or capsule
+    /// the closed-form overlap can answer.
+    /// </summary>
+    private static Collider ShapeFacts(Collider c)
     {
         if (!ReferenceEquals(c.DescribedShape, c.Shape))
         {
-            c.DescribedShape = c.Shape;
-            c.IsRound = PrimitiveOverlap.TryDescribe(c.Shape!, out c.RoundCenter, out c.RoundAxis, out c.RoundHalfLength, out c.RoundRadius);
+            var shape = c.Shape!;
+            c.DescribedShape = shape;
+            c.IsRound = PrimitiveOverlap.TryDescribe(shape, out c.RoundCenter, out c.RoundAxis, out c.RoundHalfLength, out c.RoundRadius);
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var local);
+            // The local box's farthest corner from the origin bounds every point of the shape.
+            var far = Vector3.Max(Vector3.Abs(local.Min), Vector3.Abs(local.Max));
+            c.Reach = far.Length();
         }
-        return c.IsRound;
+        return c;
     }
 
     private void GatherCollisions()

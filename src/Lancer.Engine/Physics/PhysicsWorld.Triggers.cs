@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Lancer.Engine.Physics;
@@ -37,6 +39,13 @@ public sealed partial class PhysicsWorld
 
         int IPartitionedSetIndex.SetIndex { get; set; } = -1;
     }
+
+    /// <summary>
+    /// World units the triggers' queries reach past their boxes. A collider whose every point moved less than
+    /// this in a step is found by those queries wherever it swept, and skips its own query: animated idle bones
+    /// move a few millimetres a step.
+    /// </summary>
+    private const float SweepSlack = 0.05f;
 
     private readonly List<Collider> _triggerColliders = new(32);
     private readonly DynamicTree _triggerTree = new(static (_, _) => false);
@@ -97,6 +106,9 @@ public sealed partial class PhysicsWorld
                 shape.CalculateBoundingBox(rb.PrevOrientation, rb.PrevPosition, out var before);
                 JBoundingBox.CreateMerged(box, before, out box);
             }
+            // A little wider than the trigger, so colliders that moved less than the slack need not ask themselves.
+            var slack = new JVector(SweepSlack);
+            box = new JBoundingBox(box.Min - slack, box.Max + slack);
             QueryCandidates(tree, ref sink, t, box);
         }
         // A trigger's query sees where a collider is, not where it swept from: a collider that moved asks itself.
@@ -106,11 +118,17 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (!rb.MovedThisStep || !rb.DetectCollisions)
                 continue;
+            var body = rb.Body!;
+            var shift = ((Vector3)(body.Position - rb.PrevPosition)).Length();
+            var turn = TurnAngle(rb.PrevOrientation, body.Orientation);
             var colliders = rb.Colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
                 if (c.IsTrigger)
+                    continue;
+                // No point of the shape moved further than this, so it swept within the triggers' widened queries.
+                if (shift + turn * ShapeFacts(c).Reach <= SweepSlack)
                     continue;
                 var shape = c.Shape!;
                 shape.CalculateBoundingBox(rb.PrevOrientation, rb.PrevPosition, out var before);
@@ -168,9 +186,12 @@ public sealed partial class PhysicsWorld
     {
         _candidates.Clear();
         tree.Query(ref sink, box);
+        var selfStatic = self.Body is null;
         for (var n = 0; n < _candidates.Count; n++)
         {
-            if (_candidates[n] is RigidBodyShape otherShape && _colliderByShape.TryGetValue(otherShape, out var other))
+            if (_candidates[n] is not RigidBodyShape otherShape || (selfStatic && otherShape.RigidBody.MotionType == MotionType.Static))
+                continue; // two static colliders never meet
+            if (_colliderByShape.TryGetValue(otherShape, out var other))
                 AddCandidate(self, other);
         }
     }
@@ -188,6 +209,13 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool Same(in JBoundingBox a, in JBoundingBox b) => a.Min == b.Min && a.Max == b.Max;
+
+    /// <summary>The angle in radians between two orientations.</summary>
+    private static float TurnAngle(in JQuaternion from, in JQuaternion to)
+    {
+        var dot = MathF.Abs(from.X * to.X + from.Y * to.Y + from.Z * to.Z + from.W * to.W);
+        return dot >= 1f ? 0f : 2f * MathF.Acos(dot);
+    }
 
     /// <summary>
     /// Numbers every collider in step order (bodies in their update order, then statics), notes which bodies moved
