@@ -20,12 +20,13 @@ public sealed class ContactTests
     [InlineData(0.05f, 1f, true)] // slow: overlaps the trigger for many steps
     [InlineData(3f, 0.1f, true)] // the lancer's 150 units/s at 50 Hz through a 0.1 thick trigger: never overlaps at a step
     [InlineData(3f, 0.1f, false)] // the same with a non-kinematic lancer placed by the tween (it flies that way)
-    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness, bool kinematic)
+    [InlineData(0.04f, 0.01f, true, 0.01f)] // a speck stepping over a sheet, each step shorter than the triggers' query slack
+    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness, bool kinematic, float radius = 0.2f)
     {
         using var scene = new PhysicsScene();
-        var trigger = PhysicsScene.Box("gate", new Vector3(10, 0, 0), new Vector3(triggerThickness, 2, 2), trigger: true);
+        var trigger = PhysicsScene.Box("gate", new Vector3(10.02f, 0, 0), new Vector3(triggerThickness, 2, 2), trigger: true);
         var gateLog = trigger.AddComponent<ContactLog>();
-        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: 0.2f, kinematic: kinematic, gravity: false);
+        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: radius, kinematic: kinematic, gravity: false);
         var mover = lancer.SceneObject.AddComponent<StepMover>();
         mover.PerStep = new Vector3(unitsPerStep, 0, 0);
 
