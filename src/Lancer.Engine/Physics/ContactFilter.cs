@@ -6,7 +6,8 @@ namespace Lancer.Engine.Physics;
 
 /// <summary>
 /// Keeps Jitter from making solid contacts that our rules forbid: triggers (handled by the world's own pass),
-/// ignored layer pairs, bodies that do not detect collisions and bodies joined by a joint. Jitter asks it every step
+/// ignored layer pairs, bodies that do not detect collisions, bodies of one collision group and bodies joined by a
+/// joint. Jitter asks it every step
 /// for every pair whose boxes overlap, so run-time changes (layers, the trigger flag) apply at the next step. It
 /// may be called from worker threads; it only reads.
 /// </summary>
@@ -30,6 +31,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         if (ca.IsTrigger || cb.IsTrigger)
             return false;
         if (ca.Body is { DetectCollisions: false } || cb.Body is { DetectCollisions: false })
+            return false;
+        if (ca.Body is { CollisionGroup: not 0 } groupA && cb.Body?.CollisionGroup == groupA.CollisionGroup)
             return false;
         if (!_world.LayersCollide(ca, cb))
             return false;

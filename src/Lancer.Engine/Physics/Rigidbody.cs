@@ -140,6 +140,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Bodies that share a non-zero group never touch each other solidly; they still meet every other body, and
+    /// triggers see them as before. 0 (the default) is no group. Takes effect from the next physics step. A
+    /// lancer's carried bodies share one, so a bundle hung on one point rests instead of pushing itself apart.
+    /// </summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>When false the body's colliders neither push nor report contacts; queries still see them.</summary>
     public bool DetectCollisions
     {

@@ -98,6 +98,27 @@ public sealed class ContactTests
         Layers.IgnoreLayerCollision(0, wall, false);
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var lower = PhysicsScene.Ball("lower", new Vector3(0, 0.5f, 0));
+        var upper = PhysicsScene.Ball("upper", new Vector3(0, 2f, 0));
+        lower.CollisionGroup = groupA;
+        upper.CollisionGroup = groupB;
+        var log = upper.SceneObject.AddComponent<ContactLog>();
+
+        scene.Steps(100);
+
+        Assert.Equal(meet, log.Count("CollisionEnter:lower") > 0);
+        Assert.Equal(!meet, log.Count("CollisionEnter:floor") > 0); // passed through, it rests on the floor instead
+        Assert.InRange(upper.Transform.Position.Y, meet ? 1.4f : 0.45f, meet ? 1.6f : 0.55f);
+    }
+
     [Fact]
     public void A_falling_ball_reports_its_landing_speed_and_an_upward_normal_once()
     {
