@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lancer.Desktop.Demo;
+using Lancer.Benchmarks.Demo;
 using Lancer.Desktop.Hosting;
 using Lancer.Desktop.Rendering;
 using Lancer.Engine.Hosting;

@@ -34,6 +34,15 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>The answer: (status, body), or null to hang.</summary>
     public Func<(int Status, string Body)?> Respond { get; set; } = () => (200, "{}");
 
+    /// <summary>The Content-Type header sent with every answer.</summary>
+    public string ContentType { get; set; } = "application/json";
+
+    /// <summary>Header lines added to every answer, each ending in "\r\n" (a Location, say).</summary>
+    public string ExtraHeaders { get; set; } = "";
+
+    /// <summary>False to send no Content-Length, so the body ends only when the connection closes.</summary>
+    public bool SendContentLength { get; set; } = true;
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -82,7 +91,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
                 var body = Encoding.UTF8.GetBytes(response.Body);
-                var head = $"HTTP/1.1 {response.Status} {Reason(response.Status)}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var length = SendContentLength ? $"Content-Length: {body.Length}\r\n" : "";
+                var head = $"HTTP/1.1 {response.Status} {Reason(response.Status)}\r\nContent-Type: {ContentType}\r\n{length}{ExtraHeaders}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
             }

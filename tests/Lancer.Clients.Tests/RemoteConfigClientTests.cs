@@ -14,17 +14,13 @@ namespace Lancer.Clients.Tests;
 public sealed class RemoteConfigClientTests : IDisposable
 {
     private readonly LoopbackHttpServer _server = new();
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _log = new();
 
-    public RemoteConfigClientTests()
-    {
-        Log.EchoToStandardError = false;
-        Log.Logged += OnLogged;
-    }
+    public RemoteConfigClientTests() => Log.EchoToStandardError = false;
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _server.Dispose();
     }
 
@@ -77,7 +73,55 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
         Assert.Equal(firstFetch, client.Info.FetchTime);
         Assert.Equal("3", client.GetValue("FirstAdShow").StringValue);
-        Assert.Contains(_warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
+        Assert.Equal(2, _server.Requests);
+    }
+
+    public static TheoryData<string, string, int, bool, string> RefusedAnswers => new()
+    {
+        // A body past the cap, announced by its length and unannounced (read until the cap, then dropped).
+        { "application/json", "", 200, true, "at most 1048576 are read" },
+        { "application/json", "", 200, false, "longer than 1048576 bytes" },
+        { "application/json; charset=no-such-charset", "", 200, true, "charset \"no-such-charset\"" },
+        { "application/json", "Location: file:///etc/passwd\r\n", 302, true, "redirected to file:" },
+        { "application/json", "Location: ftp://127.0.0.1/remote.json\r\n", 301, true, "redirected to ftp:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedAnswers))]
+    public async Task An_oversized_body_an_unknown_charset_or_a_redirect_off_http_fails_the_fetch_with_its_line(
+        string contentType, string extraHeaders, int status, bool sendLength, string reason)
+    {
+        _server.ContentType = contentType;
+        _server.ExtraHeaders = extraHeaders;
+        _server.SendContentLength = sendLength;
+        var body = status == 200 && !contentType.Contains("charset", StringComparison.Ordinal)
+            ? "{\"FirstAdShow\":\"" + new string('9', DesktopRemoteConfigClient.MaxDocumentBytes) + "\"}"
+            : "{\"FirstAdShow\":\"3\"}";
+        _server.Respond = () => (status, body);
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+        Assert.False(await client.ActivateAsync());
+        var line = Assert.Single(_log.Warnings, w => w.StartsWith("Remote config fetch from " + _server.Address + " failed: ", StringComparison.Ordinal));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_another_http_address_is_followed()
+    {
+        var requests = 0;
+        _server.Respond = () => ++requests == 1 ? (302, "") : (200, "{\"FirstAdShow\":\"4\"}");
+        _server.ExtraHeaders = "Location: /moved.json\r\n";
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+
+        await client.FetchAsync(TimeSpan.Zero).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(LastFetchStatus.Success, client.Info.LastFetchStatus);
+        Assert.True(await client.ActivateAsync());
+        Assert.Equal("4", client.GetValue("FirstAdShow").StringValue);
         Assert.Equal(2, _server.Requests);
     }
 
@@ -92,7 +136,7 @@ public sealed class RemoteConfigClientTests : IDisposable
 
         Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
         Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
-        Assert.Contains(_warnings, w => w.EndsWith("failed: no answer within 0.3 s. The values in force stay.", StringComparison.Ordinal));
+        Assert.Contains(_log.Warnings, w => w.EndsWith("failed: no answer within 0.3 s. The values in force stay.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -182,15 +226,6 @@ public sealed class RemoteConfigClientTests : IDisposable
         catch (Exception e)
         {
             return e.GetType().Name;
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text)
-    {
-        if (level == LogLevel.Warning)
-        {
-            lock (_warnings)
-                _warnings.Add(text);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Text.Json;
 using Lancer.Desktop.Hosting;
 using Lancer.Engine.Replays;
@@ -21,13 +22,19 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--replay {dir}/missing.json", "missing.json")]
     [InlineData("--replay {dir}/broken.json", "broken.json")]
+    // A key that holds a line break is quoted in the reader's message: the error stays one line.
+    [InlineData("--replay {dir}/escaped.json", "escaped.json: not a replay")]
     [InlineData("--headless --screenshot {dir}/shot.png", "needs a window")]
     [InlineData("--level seven", "seven")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--remote-config ftp://example.test/config.json", "--remote-config: Remote configuration is fetched over http:// or https://")]
+    [InlineData("--ads fill=2", "--ads: \"fill=2\": give a number from 0 to 1")]
+    [InlineData("--ads fail=render", "the steps that can fail are load, show and init")]
+    [InlineData("--analytics-collector ftp://example.test/collect", "--analytics-collector: give the collector as an http:// or https:// address")]
     public void Bad_input_gets_one_error_line_and_exit_code_2(string arguments, string mentioned)
     {
         File.WriteAllText(Path.Combine(_dir, "broken.json"), "{\"version\":1,\"events\":[{\"t\":-1,\"type\":\"down\",\"x\":0,\"y\":0}]}");
+        File.WriteAllText(Path.Combine(_dir, "escaped.json"), "{\"version\":1,\"ev\\nts\":[1 2]}");
         var args = arguments.Replace("{dir}", _dir).Split(' ');
         var errors = new StringWriter();
         var code = CommandLine.Run(args, errors);
@@ -38,15 +45,39 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(mentioned.Replace("{dir}", _dir), lines[0]);
     }
 
+    public static TheoryData<string[], string> UnusableOutputs => new()
+    {
+        { ["--headless", "--record", ""], "--record \"\": give a file name" },
+        { ["--headless", "--summary", ""], "--summary \"\": give a file name" },
+        { ["--screenshot", ""], "--screenshot \"\": give a file name" },
+        { ["--headless", "--summary", "{dir}"], "is a folder; give a file name" },
+        { ["--screenshot", "{dir}/plain/shots/shot.png"], "{dir}/plain is a file, not a folder" },
+        { ["--headless", "--record", "{dir}/plain/run.json"], "{dir}/plain is a file, not a folder" },
+        { ["--data-dir", ""], "--data-dir \"\": give a folder" },
+        { ["--data-dir", "/dev/null"], "--data-dir /dev/null is not a folder" },
+        { ["--data-dir", "{dir}/plain"], "is not a folder" },
+        { ["@{dir}"], "is a folder; a response file is a text file of options" },
+        { ["--level", "2147483647"], "--level 2147483647: levels are numbered 0 to 999999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableOutputs))]
+    public void An_unusable_output_path_data_folder_or_level_is_one_line_and_exit_2_before_the_game_starts(string[] arguments, string mentioned)
+    {
+        File.WriteAllText(Path.Combine(_dir, "plain"), "a file where a folder is asked for");
+        var args = Array.ConvertAll(arguments, a => a.Replace("{dir}", _dir));
+        var errors = new StringWriter();
+        var code = CommandLine.Run(args, errors);
+        Assert.Equal(CommandLine.ExitBadInput, code);
+        var line = Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("lancer: ", line);
+        Assert.Contains(mentioned.Replace("{dir}", _dir), line);
+    }
+
     [Fact]
     public void A_headless_run_plays_the_replay_saves_the_command_line_values_and_summarises()
     {
-        var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 0.5, Type = "down", X = 540, Y = 1500 });
-        replay.Events.Add(new ReplayEvent { T = 0.75, Type = "move", X = 600, Y = 1400 });
-        replay.Events.Add(new ReplayEvent { T = 1.0, Type = "up", X = 600, Y = 1400 });
-        var replayPath = Path.Combine(_dir, "in.json");
-        replay.Save(replayPath);
+        var replayPath = ReplayFiles.SaveDrag(Path.Combine(_dir, "in.json"), 0.5, 1.0, (540, 1500), (600, 1400));
         var summaryPath = Path.Combine(_dir, "summary.json");
         var recordPath = Path.Combine(_dir, "out.json");
         var data = Path.Combine(_dir, "data");
@@ -104,5 +135,33 @@ public sealed class CommandLineTests : IDisposable
             Assert.InRange(frames, 402, 404);
         // The run stopped at the reload, so the level reported is still the one that was won.
         Assert.Equal(0, root.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void A_second_instance_reports_the_saved_level_it_found_says_it_ran_read_only_and_lists_the_store_error()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        using var first = Lancer.Engine.Storage.PreferencesStore.Open(prefs);
+        File.WriteAllText(prefs, "{\"version\":1,\"values\":{\"CurrentLevelNo\":{\"int\":0},\"Sound\":{\"float\":\"NaN\"}}}");
+        // Level 0's lancer already points at its enemy: a tap wins, which this instance cannot save.
+        var replay = new ReplayFile();
+        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 1.7, Type = "up", X = 540, Y = 960 });
+        var replayPath = Path.Combine(_dir, "in.json");
+        replay.Save(replayPath);
+        var summaryPath = Path.Combine(_dir, "summary.json");
+
+        var code = CommandLine.Run(["--headless", "--data-dir", data, "--replay", replayPath, "--summary", summaryPath], new StringWriter());
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
+        var root = summary.RootElement;
+        Assert.Equal("won", root.GetProperty("outcome").GetString());
+        Assert.True(root.GetProperty("readOnly").GetBoolean());
+        Assert.Equal(0, root.GetProperty("savedLevel").GetInt32());
+        var errors = root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()!).ToList();
+        Assert.Contains(errors, e => e.Contains(prefs, StringComparison.Ordinal) && e.Contains("\"Sound\"", StringComparison.Ordinal));
     }
 }

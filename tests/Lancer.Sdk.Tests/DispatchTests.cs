@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Timing;
 using Lancer.Sdk.Core;
@@ -39,7 +40,7 @@ public sealed class DispatchTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_action_is_logged_under_Dispatcher_and_the_next_action_still_runs_in_the_same_tick()
+    public void A_throwing_action_is_logged_under_Dispatcher_and_reported_to_AppMetrica_and_the_next_action_still_runs_in_the_same_tick()
     {
         var dispatcher = new CustomDispatcher();
         var ran = false;
@@ -51,6 +52,8 @@ public sealed class DispatchTests : IDisposable
         Assert.True(ran);
         Assert.Contains(_sdk.Lines, l => l.Level == LogLevel.Error
             && l.Text.StartsWith("[Dispatcher] Exception > Message : ad callback failed, StackTrace : ", StringComparison.Ordinal));
+        var report = Assert.Single(_sdk.Calls(AnalyticsClients.AppMetricaJournal, "reportUnhandledException"));
+        Assert.Equal("ad callback failed", report.GetProperty("message").GetString());
     }
 
     [Fact]

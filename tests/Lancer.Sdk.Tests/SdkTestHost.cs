@@ -1,12 +1,15 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.IO;
 using System.Linq;
+using System.Text.Json;
 using System.Threading;
+using Lancer.Clients.Analytics;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
 
@@ -14,11 +17,12 @@ namespace Lancer.Sdk.Tests;
 
 /// <summary>
 /// A headless engine with the SDK's static state reset, a behaviour that ticks the SDK's dispatcher and
-/// delayed actions every frame as the SDK object does, and the log lines of the run.
+/// delayed actions every frame as the SDK object does, the log lines of the run, and analytics journals in a
+/// directory of its own.
 /// </summary>
 internal sealed class SdkTestHost : IDisposable
 {
-    private readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
+    private readonly LogCapture _log = new();
 
     public SdkTestHost()
     {
@@ -29,17 +33,33 @@ internal sealed class SdkTestHost : IDisposable
         RemoteConfigManager.Dispose();
         Message.m_logger = new MonetizationLoggerAndroid();
         MobileToast.service = new DesktopToastService();
-        Log.Logged += OnLogged;
+        JournalDirectory = Directory.CreateTempSubdirectory("lancer-sdk-journals-").FullName;
+        AnalyticsClients.Configure(JournalDirectory);
+        AnalyticsManager.Dispose();
+        FirebaseAnalyticsNetwork.DependenciesAvailable = false;
+        MeticaAnalytics._IMeticaAnalyticsService = null;
+        MeticaIntegration._adid = string.Empty;
+        GameFacts.RegisterCurrentLevelNo(null);
         new SceneObject("Ticker").AddComponent<SdkTicker>();
     }
 
     public HeadlessHost Host { get; }
 
-    public IReadOnlyList<(LogLevel Level, string Text)> Lines => _lines.ToArray();
+    /// <summary>Where the analytics stand-ins of this host write their journals.</summary>
+    public string JournalDirectory { get; }
 
-    public bool Logged(LogLevel level, string text) => _lines.Any(l => l.Level == level && l.Text == text);
+    /// <summary>The entries of one journal, in call order.</summary>
+    public IReadOnlyList<JsonElement> Journal(string name) => AnalyticsJournalReader.Read(JournalDirectory, name).Entries;
 
-    public int CountContaining(string part) => _lines.Count(l => l.Text.Contains(part, StringComparison.Ordinal));
+    /// <summary>The entries of one journal that record <paramref name="call"/>.</summary>
+    public JsonElement[] Calls(string name, string call) =>
+        Journal(name).Where(e => e.GetProperty("call").GetString() == call).ToArray();
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines => _log.Lines;
+
+    public bool Logged(LogLevel level, string text) => _log.Texts(level).Contains(text);
+
+    public int CountContaining(string part) => _log.Texts().Count(t => t.Contains(part, StringComparison.Ordinal));
 
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="limit"/> of wall time has passed.</summary>
     public bool RunUntil(Func<bool> condition, TimeSpan? limit = null)
@@ -58,14 +78,15 @@ internal sealed class SdkTestHost : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
+        AnalyticsManager.Dispose();
+        AnalyticsClients.Configure(null);
+        Directory.Delete(JournalDirectory, recursive: true);
         RemoteConfigManager.Dispose();
         ThreadDispatcher.Reset();
         DelayedActionManager.Reset();
         Host.Dispose();
     }
-
-    private void OnLogged(LogLevel level, string text) => _lines.Enqueue((level, text));
 
     /// <summary>Ticks the dispatcher first and the delayed actions second, every frame.</summary>
     private sealed class SdkTicker : Behaviour

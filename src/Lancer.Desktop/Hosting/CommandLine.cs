@@ -1,7 +1,10 @@
 using System;
 using System.CommandLine;
 using System.IO;
+using Lancer.Clients.Ads;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
+using Lancer.Engine.Diagnostics;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -29,17 +32,29 @@ internal static class CommandLine
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary at exit to FILE, or - for standard output", HelpName = "FILE|-" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
+        var ads = new Option<string?>("--ads") { Description = "Ad stand-ins: " + AdStandInSettings.Help, HelpName = "fill=0.9,latency=0.5,fail=load" };
+        var startAds = new Option<bool>("--start-ads") { Description = "Start the ads when the game starts, without the SDK's bootstrap (development)" };
+        var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, analyticsCollector, ads, startAds,
         };
 
+        // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
+        foreach (var argument in args)
+        {
+            if (argument.StartsWith('@') && OutputPaths.CheckResponseFile(argument) is { } responseProblem)
+            {
+                SayProblem(errorOutput, responseProblem);
+                return ExitBadInput;
+            }
+        }
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            errorOutput.WriteLine($"lancer: {parse.Errors[0].Message} (see lancer --help)");
+            SayProblem(errorOutput, $"{parse.Errors[0].Message} (see lancer --help)");
             return ExitBadInput;
         }
 
@@ -52,7 +67,7 @@ internal static class CommandLine
             {
                 if (!LaunchOptions.TryParseSize(sizeText, out var parsed, out var sizeError))
                 {
-                    errorOutput.WriteLine($"lancer: {sizeError}");
+                    SayProblem(errorOutput, sizeError);
                     exit = ExitBadInput;
                     return;
                 }
@@ -75,6 +90,9 @@ internal static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 RemoteConfig = result.GetValue(remoteConfig),
+                Ads = result.GetValue(ads),
+                StartAds = result.GetValue(startAds),
+                AnalyticsCollector = result.GetValue(analyticsCollector),
             };
             var problem = options.Validate();
             if (problem is null)
@@ -92,9 +110,22 @@ internal static class CommandLine
                     problem = $"--remote-config: {e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal)}";
                 }
             }
+            if (problem is null && options.Ads is { } adSettings)
+            {
+                try
+                {
+                    AdStandInSettings.Parse(adSettings);
+                }
+                catch (FormatException e)
+                {
+                    problem = $"--ads: {e.Message}";
+                }
+            }
+            if (problem is null && options.AnalyticsCollector is { } collector && !AnalyticsCollector.TryParseEndpoint(collector, out _, out var collectorError))
+                problem = $"--analytics-collector: {collectorError}";
             if (problem is not null)
             {
-                errorOutput.WriteLine($"lancer: {problem}");
+                SayProblem(errorOutput, problem);
                 exit = ExitBadInput;
                 return;
             }
@@ -103,4 +134,7 @@ internal static class CommandLine
         var invoked = parse.Invoke();
         return invoked != 0 ? invoked : exit;
     }
+
+    /// <summary>Bad input is one line, whatever a file name or a value quoted in it holds.</summary>
+    private static void SayProblem(TextWriter errorOutput, string problem) => errorOutput.WriteLine("lancer: " + Log.OneLine(problem));
 }

@@ -3,15 +3,19 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Lancer.Clients.Ads;
+using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
-using Lancer.Desktop.Demo;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
+using Lancer.Game;
+using Lancer.Game.Flow;
+using Lancer.Sdk.Ads;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -22,20 +26,17 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>The scene the game registers; the host opens it when it exists.</summary>
-    public const string GameSceneName = "Final Gameplay";
-
     private readonly LaunchOptions _options;
-    private readonly List<string> _errors = new();
-    private readonly Lock _errorsGate = new();
+    private readonly ErrorLines _errors;
     private ReplayRecorder? _recorder;
     private bool _finished;
 
-    private GameSession(LaunchOptions options, DataPaths paths, EngineRuntime runtime)
+    private GameSession(LaunchOptions options, DataPaths paths, EngineRuntime runtime, ErrorLines errors)
     {
         _options = options;
         Paths = paths;
         Runtime = runtime;
+        _errors = errors;
     }
 
     public DataPaths Paths { get; }
@@ -49,46 +50,38 @@ internal sealed class GameSession : IDisposable
     {
         var paths = DataPaths.Resolve(options.DataDirectory);
         Log.OpenFile(paths.LogDirectory);
+        // Collected from here on, so what opening the preferences reports reaches the summary too.
+        var errors = new ErrorLines();
         var preferences = PreferencesStore.Open(paths.PreferencesFile);
         if (options.Level is { } level)
-            preferences.SetInt("CurrentLevelNo", level);
+            preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
-            preferences.SetInt("CurrentLancer", lancer);
+            preferences.SetInt(DataManager.CurrentLancerKey, lancer);
         if (options.Level is not null || options.Lancer is not null)
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
         RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
+        AdStandInSettings.Configure(options.Ads, paths.DataDirectory);
+        AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
-        var session = new GameSession(options, paths, runtime);
-        Log.Logged += session.OnLogged;
+        var session = new GameSession(options, paths, runtime, errors);
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
-        DesktopHooks.RegisterGame(runtime);
-        if (SceneManager.IsRegistered(GameSceneName))
-        {
-            runtime.LoadSceneNow(GameSceneName);
-        }
-        else
-        {
-            SceneManager.Register(DemoScene.SceneName, DemoScene.Build);
-            runtime.LoadSceneNow(DemoScene.SceneName);
-        }
+        GameStartup.Register(runtime);
+        runtime.LoadSceneNow(SceneConventions.GameSceneName);
+        if (options.StartAds)
+            AdsDevelopmentStart.Begin();
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;
     }
 
-    private void OnLogged(LogLevel level, string message)
-    {
-        if (level != LogLevel.Error)
-            return;
-        lock (_errorsGate)
-            _errors.Add(message);
-    }
+    /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
+    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
 
     /// <summary>Writes the summary and the recorded replay, and saves the preferences. Returns the exit code.</summary>
     public int Finish(int frames, double seconds)
@@ -104,7 +97,7 @@ internal sealed class GameSession : IDisposable
             {
                 _recorder.Replay.Save(recordPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error($"Cannot save the recorded replay to {recordPath}: {e.Message}");
                 exit = CommandLine.ExitFailed;
@@ -115,13 +108,10 @@ internal sealed class GameSession : IDisposable
             var summary = Summary;
             summary.Set("frames", frames);
             summary.Set("seconds", Math.Round(seconds, 3));
-            var errors = new JsonArray();
-            lock (_errorsGate)
-            {
-                foreach (var line in _errors)
-                    errors.Add(line);
-            }
-            summary.Set("errors", errors);
+            summary.Set("scene", SceneManager.ActiveSceneName);
+            summary.Set("errors", _errors.ToJson());
+            // A second instance saves nothing: the summary says so, and its saved values are the file's.
+            summary.Set("readOnly", Runtime.Preferences.IsReadOnly);
             var json = summary.ToJson();
             if (summaryPath == "-")
             {
@@ -136,7 +126,7 @@ internal sealed class GameSession : IDisposable
                         Directory.CreateDirectory(directory);
                     File.WriteAllText(summaryPath, json + Environment.NewLine);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     Console.Error.WriteLine($"lancer: cannot write the summary to {summaryPath}: {e.Message}");
                     exit = CommandLine.ExitFailed;
@@ -148,8 +138,39 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _errors.Dispose();
         Runtime.Dispose();
+        AnalyticsClients.Shutdown();
         Log.CloseFile();
+    }
+
+    /// <summary>The error lines logged while it is subscribed, from any thread.</summary>
+    private sealed class ErrorLines : IDisposable
+    {
+        private readonly List<string> _lines = new();
+        private readonly Lock _gate = new();
+
+        public ErrorLines() => Log.Logged += OnLogged;
+
+        public JsonArray ToJson()
+        {
+            var array = new JsonArray();
+            lock (_gate)
+            {
+                foreach (var line in _lines)
+                    array.Add(line);
+            }
+            return array;
+        }
+
+        public void Dispose() => Log.Logged -= OnLogged;
+
+        private void OnLogged(LogLevel level, string message)
+        {
+            if (level != LogLevel.Error)
+                return;
+            lock (_gate)
+                _lines.Add(message);
+        }
     }
 }

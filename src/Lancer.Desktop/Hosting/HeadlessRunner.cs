@@ -29,13 +29,13 @@ internal static class HeadlessRunner
         {
             host!.Play(replay);
             var lastEvent = replay.Events.Count > 0 ? replay.Events[^1].T : 0;
-            host.RunUntil(() => host.ReplayFinished || (untilAttemptOver && DesktopHooks.AttemptOver()),
+            host.RunUntil(() => host.ReplayFinished || (untilAttemptOver && GameSession.AttemptOver()),
                 (int)(lastEvent / FrameSeconds) + ReplaySlackFrames);
         }
         if (!untilAttemptOver)
             host!.AdvanceSeconds(options.Seconds!.Value);
-        else if (!DesktopHooks.AttemptOver())
-            host!.RunUntil(DesktopHooks.AttemptOver, (int)MathF.Ceiling(LaunchOptions.DefaultExtraSeconds / FrameSeconds));
+        else if (!GameSession.AttemptOver())
+            host!.RunUntil(GameSession.AttemptOver, (int)MathF.Ceiling(LaunchOptions.DefaultExtraSeconds / FrameSeconds));
         var frames = session.Runtime.FrameCount;
         return session.Finish(frames, frames * (double)FrameSeconds);
     }

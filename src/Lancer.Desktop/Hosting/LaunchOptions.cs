@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Lancer.Engine.Replays;
+using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -34,6 +35,14 @@ internal sealed record LaunchOptions
     public string? RemoteConfig { get; init; }
     public float? ScreenshotAt { get; init; }
 
+    /// <summary>The ad stand-ins' settings ("fill=0.9,latency=0.5,fail=load"); null for the settings file or the defaults.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>Start the ads with the game, without the SDK's bootstrap.</summary>
+    public bool StartAds { get; init; }
+    /// <summary>An http(s) collector the analytics journals are forwarded to; null for the settings file's, or none.</summary>
+    public string? AnalyticsCollector { get; init; }
+
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size, out string error)
     {
@@ -59,8 +68,8 @@ internal sealed record LaunchOptions
     /// <summary>Checks values that need more than their type; returns the first problem, or null.</summary>
     public string? Validate()
     {
-        if (Level is < 0)
-            return $"--level {Level}: levels are numbered from 0";
+        if (Level is < 0 or > SavedProgress.MaxLevelNo)
+            return $"--level {Level}: levels are numbered 0 to {SavedProgress.MaxLevelNo}";
         if (Lancer is < 0)
             return $"--lancer {Lancer}: lancers are numbered from 0";
         if (Windowed && Fullscreen)
@@ -75,7 +84,10 @@ internal sealed record LaunchOptions
             return "--screenshot needs a window; drop --headless";
         if (Headless && (Windowed || Fullscreen || Size is not null))
             return "--headless opens no window; drop --windowed, --fullscreen and --size";
-        return null;
+        return OutputPaths.CheckFolder("--data-dir", DataDirectory)
+            ?? OutputPaths.CheckFile("--record", RecordPath)
+            ?? (SummaryPath == "-" ? null : OutputPaths.CheckFile("--summary", SummaryPath))
+            ?? OutputPaths.CheckFile("--screenshot", ScreenshotPath);
     }
 
     /// <summary>Loads the replay named by --replay; an unreadable or malformed file is an error line.</summary>

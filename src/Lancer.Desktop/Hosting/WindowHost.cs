@@ -1,4 +1,5 @@
 using System;
+using Lancer.Clients.Ads;
 using Lancer.Desktop.Diagnostics;
 using Lancer.Desktop.Input;
 using Lancer.Desktop.Rendering;
@@ -75,7 +76,7 @@ internal static class WindowHost
         var runtime = session.Runtime;
         var world = RenderWorld.Of(runtime);
         using var renderer = new SceneRenderer();
-        using var hooks = DesktopHooks.Open();
+        using var outputs = WindowOutputs.Open();
         var overlay = new DebugOverlay();
         var physicsDebug = new PhysicsDebugDrawer();
         Action drawPhysicsDebug = () => physicsDebug.Draw(runtime);
@@ -94,6 +95,8 @@ internal static class WindowHost
             var focused = Raylib.IsWindowFocused();
             if (!focused && wasFocused)
                 input.Release(runtime.Input);
+            if (focused != wasFocused)
+                AdNetworkClient.DefaultInstance.AppStateNotifier.Notify(focused);
             wasFocused = focused;
             HandleWindowKeys(overlay);
 
@@ -101,14 +104,14 @@ internal static class WindowHost
             input.Feed(runtime.Input, box);
             replay?.FeedUntil(runtime.ReplayClock + dt, runtime.Input);
             runtime.RunFrame(dt);
-            hooks.Update(runtime, focused);
+            outputs.Update(runtime, focused);
             if (replayEndedAt is null && replay!.IsFinished)
                 replayEndedAt = runtime.ReplayClock;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), overlay.Visible ? drawPhysicsDebug : null);
-            hooks.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            outputs.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
             overlay.Draw(runtime, renderer.Stats, box, dt);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {
@@ -152,6 +155,12 @@ internal static class WindowHost
                 return true;
             }
             Log.Error($"Cannot save the screenshot to {path}");
+            return false;
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder went away or became unwritable after the start-up check: the run and its summary go on.
+            Log.Error($"Cannot save the screenshot to {path}: {e.Message}");
             return false;
         }
         finally

@@ -12,6 +12,13 @@ namespace Lancer.Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
+    /// <summary>Log files kept in a log directory, the newest ones: each run writes its own.</summary>
+    public const int KeptFiles = 5;
+
+    /// <summary>The most one run writes to its file; past it, lines reach standard error and listeners only.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
+    private const string FilePrefix = "lancer";
     private static readonly Lock Gate = new();
     private static StreamWriter? _file;
     private static int _errorCount;
@@ -37,6 +44,23 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// <paramref name="text"/> with line breaks and other control characters as spaces: an outside text (a key
+    /// in a file, a reader's message quoting it) then keeps its log line, or the command line's error, one line.
+    /// </summary>
+    public static string OneLine(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\0', '\x1f'))
+            return text;
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+                chars[i] = ' ';
+        }
+        return new string(chars);
+    }
+
     public static void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
 
@@ -57,6 +81,11 @@ public static class Log
                 try
                 {
                     _file.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)} {tag}: {message}");
+                    if (_file.BaseStream.Position >= MaxFileBytes)
+                    {
+                        _file.WriteLine($"The log reached {MaxFileBytes} bytes; later lines go to standard error only.");
+                        CloseFileLocked();
+                    }
                 }
                 catch (IOException)
                 {
@@ -69,7 +98,11 @@ public static class Log
         Logged?.Invoke(level, message);
     }
 
-    /// <summary>Appends lines to "lancer.log" in <paramref name="directory"/> (created if needed); the previous file is kept as "lancer.1.log".</summary>
+    /// <summary>
+    /// Writes lines to a new file of this run in <paramref name="directory"/> (created if needed), named
+    /// "lancer-" and its start time and process id, and removes all but the <see cref="KeptFiles"/> newest log
+    /// files there. No run renames or truncates another's file, so a second instance never loses the first's log.
+    /// </summary>
     public static void OpenFile(string directory)
     {
         lock (Gate)
@@ -78,11 +111,23 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(directory);
-                var path = Path.Combine(directory, "lancer.log");
-                if (File.Exists(path))
-                    File.Move(path, Path.Combine(directory, "lancer.1.log"), overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                FilePath = path;
+                var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+                var name = $"{FilePrefix}-{stamp}-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
+                for (var attempt = 0; _file is null; attempt++)
+                {
+                    var path = Path.Combine(directory, attempt == 0 ? name + ".log" : $"{name}-{attempt.ToString(CultureInfo.InvariantCulture)}.log");
+                    try
+                    {
+                        // CreateNew: a link planted at the name fails the open instead of redirecting the log.
+                        _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                        FilePath = path;
+                    }
+                    catch (IOException) when (attempt < 10 && Path.Exists(path))
+                    {
+                        // Opened twice in one millisecond: take the next name.
+                    }
+                }
+                RemoveOldFiles(directory);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -98,6 +143,25 @@ public static class Log
     }
 
     public static void ResetErrorCount() => Interlocked.Exchange(ref _errorCount, 0);
+
+    private static void RemoveOldFiles(string directory)
+    {
+        var files = new DirectoryInfo(directory).GetFiles(FilePrefix + "*.log");
+        if (files.Length <= KeptFiles)
+            return;
+        Array.Sort(files, static (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (var i = KeptFiles; i < files.Length; i++)
+        {
+            try
+            {
+                files[i].Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An old log that cannot go is only disk space; the next start tries again.
+            }
+        }
+    }
 
     private static void CloseFileLocked()
     {

@@ -70,6 +70,9 @@ public sealed class EngineRuntime : IDisposable
     public ResourceRegistry Resources { get; }
     public MainThreadSynchronizationContext SynchronizationContext { get; }
 
+    /// <summary>The device's memory and network facts.</summary>
+    public DeviceState Device { get; } = new();
+
     /// <summary>Real seconds since the runtime started, at the moment the first scene finished loading; null before.</summary>
     public double? FirstSceneStartRealtime { get; private set; }
 

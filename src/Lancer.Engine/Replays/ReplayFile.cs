@@ -3,16 +3,25 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Storage;
 
 namespace Lancer.Engine.Replays;
 
 /// <summary>
 /// A replay: <c>{"version":1,"size":[1080,1920],"events":[{"t":0.5,"type":"down","x":540,"y":1500}, …]}</c>.
-/// Times are real seconds since the first scene started, non-decreasing; positions are in <see cref="Size"/>.
+/// Times are real seconds since the first scene started, non-decreasing, at most <see cref="MaxEventSeconds"/>;
+/// positions are in <see cref="Size"/>. A file is at most <see cref="MaxFileBytes"/> long.
 /// </summary>
 public sealed class ReplayFile
 {
     public const int CurrentVersion = 1;
+
+    /// <summary>The latest event time read or recorded: an hour, far past any level attempt, and few enough frames that a run ends in seconds.</summary>
+    public const double MaxEventSeconds = 3600;
+
+    /// <summary>The longest file read: 16 MiB holds an hour of pointer moves at 60 a second several times over.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     [JsonPropertyName("version")]
     public int Version { get; set; } = CurrentVersion;
@@ -29,7 +38,12 @@ public sealed class ReplayFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // A regular file's length is known at once; a device or pipe is cut off at the cap as it is read.
+            if ((stream.CanSeek && stream.Length > MaxFileBytes) || !BoundedRead.TryReadAll(stream, MaxFileBytes, out var bytes))
+                throw new ReplayFormatException($"{path}: the file is larger than {MaxFileBytes} bytes, the most a replay may be");
+            using var reader = new StreamReader(new MemoryStream(bytes));
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -48,7 +62,7 @@ public sealed class ReplayFile
         }
         catch (JsonException e)
         {
-            throw new ReplayFormatException($"{sourceName}: not a replay: {e.Message}", e);
+            throw new ReplayFormatException(Log.OneLine($"{sourceName}: not a replay: {e.Message}"), e);
         }
         if (replay is null)
             throw new ReplayFormatException($"{sourceName}: not a replay: the document is null");
@@ -80,6 +94,8 @@ public sealed class ReplayFile
             var e = Events[i] ?? throw new ReplayFormatException($"{sourceName}: events[{i}] is null");
             if (!double.IsFinite(e.T) || e.T < 0)
                 throw new ReplayFormatException($"{sourceName}: events[{i}].t must be a time of 0 or more seconds");
+            if (e.T > MaxEventSeconds)
+                throw new ReplayFormatException($"{sourceName}: events[{i}].t is {e.T} s; replays end by {MaxEventSeconds} s");
             if (e.T < previous)
                 throw new ReplayFormatException($"{sourceName}: events[{i}].t ({e.T}) is earlier than the event before it ({previous}); events must be in time order");
             if (e.Type is not ("down" or "move" or "up"))

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Input;
 
 namespace Lancer.Engine.Replays;
@@ -10,6 +11,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly InputState _input;
     private readonly Func<double> _clock;
     private Vector2 _lastMove = new(float.NaN, float.NaN);
+    private bool _full;
 
     /// <param name="clock">Real seconds since the first scene started.</param>
     public ReplayRecorder(InputState input, Func<double> clock)
@@ -26,9 +28,18 @@ public sealed class ReplayRecorder : IDisposable
         if (kind == PointerEventKind.Move && position == _lastMove)
             return;
         _lastMove = position;
+        var t = Math.Round(Math.Max(0, _clock()), 4);
+        // Past the time a replay may last the recording stops, so what is saved can always be played back.
+        if (t > ReplayFile.MaxEventSeconds)
+        {
+            if (!_full)
+                Log.Warning($"The recording stopped at {ReplayFile.MaxEventSeconds} s, the longest a replay may last; later pointer events are not recorded.");
+            _full = true;
+            return;
+        }
         Replay.Events.Add(new ReplayEvent
         {
-            T = Math.Round(Math.Max(0, _clock()), 4),
+            T = t,
             Type = kind switch { PointerEventKind.Down => "down", PointerEventKind.Move => "move", _ => "up" },
             X = MathF.Round(position.X, 1),
             Y = MathF.Round(position.Y, 1),

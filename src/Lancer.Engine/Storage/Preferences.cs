@@ -13,6 +13,9 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
+    /// <summary>The int as the file holds it (see <see cref="PreferencesStore.GetSavedInt"/>).</summary>
+    public static int GetSavedInt(string key, int defaultValue = 0) => Store.GetSavedInt(key, defaultValue);
+
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);

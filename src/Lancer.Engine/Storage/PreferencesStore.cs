@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-
+using System.Security.Cryptography;
 using System.Text.Json;
 using Lancer.Engine.Diagnostics;
 
@@ -10,13 +10,20 @@ namespace Lancer.Engine.Storage;
 
 /// <summary>
 /// The preferences store: int, float and string values by key, kept in memory and written by
-/// <see cref="Save"/> atomically (temporary file, flush, rename), so a crash leaves the old file or the new
-/// one, never a torn one. An unreadable file is set aside with a timestamp and replaced by an empty store. A
-/// second process on the same file runs read-only and says so. Main thread only.
+/// <see cref="Save"/> atomically (temporary file, flush, rename, directory flush), so a crash leaves the old file
+/// or the new one, never a torn one. The temporary and lock files are made without following anything planted at
+/// their names. A value that does not read as its kind is dropped and logged, the rest kept; a file that cannot
+/// be read at all is set aside with a timestamp and replaced by an empty store; either way a copy of the original
+/// stays beside it. A second process on the same file runs read-only and says so. Main thread only.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
+    private const string TemporaryInfix = ".tmp-";
+
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+
+    // The values as the file holds them: what was loaded, then what each save wrote.
+    private Dictionary<string, Value> _saved = new(StringComparer.Ordinal);
     private FileStream? _lock;
 
     private readonly struct Value
@@ -67,6 +74,16 @@ public sealed class PreferencesStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
 
+    /// <summary>
+    /// The int as the file holds it now (loaded, or written by the last save), which differs from
+    /// <see cref="GetInt"/> while changes are unsaved or the store is read-only. An in-memory store answers its values.
+    /// </summary>
+    public int GetSavedInt(string key, int defaultValue = 0)
+    {
+        var values = FilePath is null ? _values : _saved;
+        return values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+    }
+
     public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0f, null));
 
     public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
@@ -97,22 +114,28 @@ public sealed class PreferencesStore : IDisposable
         if (FilePath is null || IsReadOnly || !IsDirty)
             return;
         var directory = Path.GetDirectoryName(FilePath)!;
-        var temporary = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        // A fresh random name, created exclusively: nothing planted at a guessable name can receive the write.
+        var temporary = FilePath + TemporaryInfix + RandomNumberGenerator.GetHexString(16, lowercase: true);
+        var created = false;
         try
         {
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = NoFollowFiles.CreateNew(temporary))
             {
+                created = true;
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
+            NoFollowFiles.FlushDirectory(directory);
             IsDirty = false;
+            _saved = new Dictionary<string, Value>(_values, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}; they stay in memory and will be saved again later.");
-            TryDelete(temporary);
+            if (created)
+                TryDelete(temporary);
         }
     }
 
@@ -135,17 +158,34 @@ public sealed class PreferencesStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
-            _lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException)
-        {
+            if (NoFollowFiles.TryOpenLocked(lockPath, out _lock))
+            {
+                RemoveStaleTemporaries();
+                return;
+            }
             IsReadOnly = true;
             Log.Warning($"Another Lancer is running with the preferences file {FilePath}; this one reads it but will not save, so the other's progress is kept. Close the other one, or start this one with another --data-dir.");
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsReadOnly = true;
             Log.Warning($"The preferences file {FilePath} cannot be locked ({e.Message}); running without saving.");
+        }
+    }
+
+    // Only the lock's holder saves, so once it is ours any temporary file left is a killed save's and can go.
+    private void RemoveStaleTemporaries()
+    {
+        var directory = Path.GetDirectoryName(FilePath)!;
+        var prefix = Path.GetFileName(FilePath) + TemporaryInfix;
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(directory, prefix + "*"))
+                TryDelete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless: they are never read, and the next start tries again.
         }
     }
 
@@ -164,18 +204,24 @@ public sealed class PreferencesStore : IDisposable
             Log.Error($"Preferences file {FilePath} cannot be read ({e.Message}); running without saving so it is not overwritten.");
             return;
         }
+        List<string> dropped;
         try
         {
-            Parse(bytes);
+            dropped = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             _values.Clear();
             SetAside(e.Message);
+            return;
         }
+        _saved = new Dictionary<string, Value>(_values, StringComparer.Ordinal);
+        if (dropped.Count > 0)
+            DropUnreadable(bytes, dropped);
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Reads the values that read as their kind; returns a description of each one that does not.</summary>
+    private List<string> Parse(byte[] bytes)
     {
         using var document = JsonDocument.Parse(bytes);
         var root = document.RootElement;
@@ -183,20 +229,94 @@ public sealed class PreferencesStore : IDisposable
             throw new FormatException("the top level is not an object");
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             throw new FormatException("field \"values\" is missing or not an object");
+        var dropped = new List<string>();
         foreach (var property in values.EnumerateObject())
         {
-            var entry = property.Value;
-            if (entry.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"value \"{property.Name}\" is not an object");
-            if (entry.TryGetProperty("int", out var i))
-                _values[property.Name] = new Value(ValueKind.Int, i.GetInt32(), 0f, null);
-            else if (entry.TryGetProperty("float", out var f))
-                _values[property.Name] = new Value(ValueKind.Float, 0, f.GetSingle(), null);
-            else if (entry.TryGetProperty("string", out var s))
-                _values[property.Name] = new Value(ValueKind.String, 0, 0f, s.GetString() ?? string.Empty);
+            if (ReadValue(property.Value, out var value) is { } fault)
+            {
+                _values.Remove(property.Name);
+                dropped.Add($"\"{property.Name}\" ({fault})");
+            }
             else
-                throw new FormatException($"value \"{property.Name}\" has no \"int\", \"float\" or \"string\"");
+            {
+                _values[property.Name] = value;
+            }
         }
+        return dropped;
+    }
+
+    /// <summary>Reads one stored value; returns why it does not read as its kind, or null.</summary>
+    private static string? ReadValue(JsonElement entry, out Value value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object)
+            return "not an object";
+        if (entry.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var number))
+                return $"\"int\" is {i.GetRawText()}, not a whole number";
+            value = new Value(ValueKind.Int, number, 0f, null);
+        }
+        else if (entry.TryGetProperty("float", out var f))
+        {
+            if (f.ValueKind != JsonValueKind.Number || !f.TryGetSingle(out var number) || !float.IsFinite(number))
+                return $"\"float\" is {f.GetRawText()}, not a finite number";
+            value = new Value(ValueKind.Float, 0, number, null);
+        }
+        else if (entry.TryGetProperty("string", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.String)
+                return $"\"string\" is {s.GetRawText()}, not a string";
+            value = new Value(ValueKind.String, 0, 0f, s.GetString() ?? string.Empty);
+        }
+        else
+        {
+            return "no \"int\", \"float\" or \"string\"";
+        }
+        return null;
+    }
+
+    private void DropUnreadable(byte[] original, List<string> dropped)
+    {
+        var what = string.Join(", ", dropped);
+        // The store is rewritten without them at the next save; the copy keeps what the player had.
+        IsDirty = true;
+        if (IsReadOnly)
+        {
+            Log.Error($"Preferences file {FilePath}: these values do not read as their kind and are ignored: {what}. The file is left as it is.");
+            return;
+        }
+        var copy = KeepCopy(original, out var copyError);
+        Log.Error(copy is null
+            ? $"Preferences file {FilePath}: these values do not read as their kind and were dropped: {what}; the others are kept. A copy of the original could not be made ({copyError}), so the file is not rewritten."
+            : $"Preferences file {FilePath}: these values do not read as their kind and were dropped: {what}; the others are kept. The original was copied to {copy}.");
+        if (copy is null)
+            IsReadOnly = true;
+    }
+
+    /// <summary>Writes <paramref name="original"/> beside the store under a timestamped name that did not exist; returns it, or null.</summary>
+    private string? KeepCopy(byte[] original, out string? error)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        error = null;
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var copy = $"{FilePath}.corrupt-{stamp}" + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
+            try
+            {
+                using var stream = NoFollowFiles.CreateNew(copy);
+                stream.Write(original);
+                stream.Flush(flushToDisk: true);
+                return copy;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                if (!File.Exists(copy) && new FileInfo(copy).LinkTarget is null)
+                    return null;
+            }
+        }
+        return null;
     }
 
     private void SetAside(string reason)

@@ -144,12 +144,12 @@ public sealed class ResourceRegistry
         {
             var where = e.Path is { Length: > 0 } p ? $" at {p}" : "";
             var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
-            Log.Error($"Resource {file} is not valid{where}{line}: {e.Message}");
+            Log.Error(Log.OneLine($"Resource {file} is not valid{where}{line}: {e.Message}"));
             return null;
         }
         catch (ContentException e)
         {
-            Log.Error($"Resource {file}: {e.Message}");
+            Log.Error(Log.OneLine($"Resource {file}: {e.Message}"));
             return null;
         }
     }

@@ -87,7 +87,9 @@ public static class LevelLoader
             solution = Finite(name, "solution", "angle", s.angle.Value);
         }
 
-        return new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        LevelBounds.Check(definition, name);
+        return definition;
     }
 
     /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>

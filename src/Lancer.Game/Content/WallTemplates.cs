@@ -17,6 +17,10 @@ public static class WallTemplates
     /// <summary>Depth of every wall along z, centred on the play plane.</summary>
     public const float Depth = 2f;
 
+    /// <summary>Decoration per wall is bounded, so a long wall spaces its details out instead of multiplying them.</summary>
+    public const int MaxGlints = 32;
+    public const int MaxRivetsPerRow = 64;
+
     public static SceneObject Build(LevelObjectKind kind, Vector2 size) => kind switch
     {
         LevelObjectKind.Wall => Ordinary(size),
@@ -68,7 +72,7 @@ public static class WallTemplates
             Content.Build.Shape(root.Transform, "Cap", MeshFactory.Box(capSize), GameMaterials.MirrorFrame, capPos);
         }
         // Diagonal glints across the glass.
-        var glints = Math.Max(1, (int)(length / 1.5f));
+        var glints = Math.Clamp((int)(length / 1.5f), 1, MaxGlints);
         for (var i = 0; i < glints; i++)
         {
             var t = (i + 0.5f) / glints - 0.5f;
@@ -87,7 +91,7 @@ public static class WallTemplates
         var horizontal = size.X >= size.Y;
         var length = horizontal ? size.X : size.Y;
         var across = (horizontal ? size.Y : size.X) * 0.3f;
-        var count = Math.Max(2, (int)(length / 0.6f));
+        var count = Math.Clamp((int)(length / 0.6f), 2, MaxRivetsPerRow);
         var rivet = MeshFactory.Sphere(Math.Min(0.07f, across * 0.5f + 0.02f), 10, 6);
         for (var i = 0; i < count; i++)
         {

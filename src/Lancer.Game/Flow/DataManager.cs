@@ -109,7 +109,7 @@ public sealed class DataManager : Behaviour
         music = Preferences.GetFloat(MusicKey, 0f);
         sound = Preferences.GetFloat(SoundKey, 0f);
         Vibrate = Preferences.GetInt(VibrateKey, 1);
-        currentLevelNo = Preferences.GetInt(CurrentLevelNoKey, 0);
+        currentLevelNo = SavedProgress.LoadLevel(CurrentLevelNoKey);
         currentLancer = Preferences.GetInt(CurrentLancerKey, 0);
         enemyCounter = Preferences.GetInt(EnemyCounterKey, 0);
         changeLayerCheck = Preferences.GetInt(ChangeLayerCheckKey, 0);

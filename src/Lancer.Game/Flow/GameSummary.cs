@@ -6,7 +6,7 @@ namespace Lancer.Game.Flow;
 /// <summary>
 /// What one run of the game did, for the command line's summary: the level template loaded, its enemy count
 /// at start, the lancer's launches and landings, the most enemies one aim preview marked at once, the kills,
-/// the outcome, and the saved level and retry count at exit. Main thread only.
+/// the outcome, and the saved level and retry count at exit as the preferences file holds them. Main thread only.
 /// </summary>
 public sealed class GameSummary
 {
@@ -83,8 +83,9 @@ public sealed class GameSummary
         summary.Set("marked", Marked);
         summary.Set("killed", Kills);
         summary.Set("outcome", Outcome);
-        summary.Set("savedLevel", Preferences.GetInt(DataManager.CurrentLevelNoKey, 0));
-        summary.Set("retries", Preferences.GetInt(UIManager.RetryCountKey, 0));
+        // What the store holds, not what it could not save: a read-only second instance keeps the file's values.
+        summary.Set("savedLevel", Preferences.GetSavedInt(DataManager.CurrentLevelNoKey, 0));
+        summary.Set("retries", Preferences.GetSavedInt(UIManager.RetryCountKey, 0));
     }
 
     /// <summary>Starts a fresh count (a new run, or a test).</summary>

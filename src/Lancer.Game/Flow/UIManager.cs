@@ -214,7 +214,7 @@ public sealed class UIManager : Behaviour
     {
         if (_DataManager is null)
             return;
-        _DataManager.EnemyCounterGetSet = _DataManager.enemyCounter + 1;
+        _DataManager.EnemyCounterGetSet = SavedProgress.CountedOnce(_DataManager.enemyCounter);
         if (EnemyCounterText is not null)
             EnemyCounterText.Content = Count(_DataManager.enemyCounter);
         GameSummary.Current.Killed();
@@ -269,7 +269,7 @@ public sealed class UIManager : Behaviour
         CompleteParticle?.SetActive(true);
         SoundManager.instance?.PlaySuccessSound();
         if (_DataManager is not null)
-            _DataManager.CurrentLevelNoGetSet = level + 1;
+            _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(level);
         Invoke(NextBtn, SceneLoadDelay);
     }
 
@@ -287,7 +287,7 @@ public sealed class UIManager : Behaviour
     public void NextWithoutComplete()
     {
         if (_DataManager is not null)
-            _DataManager.CurrentLevelNoGetSet = SavedLevel + 1;
+            _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(SavedLevel);
         NextBtn();
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading;
+using Lancer.Clients.Analytics;
 
 namespace Lancer.Sdk.Core;
 
@@ -43,7 +44,7 @@ internal sealed class CustomDispatcher : IDispatcherService
                 catch (Exception e)
                 {
                     Message.LogException(Tag.Dispatcher, e);
-                    // The unhandled-exception report to AppMetrica is added with the analytics clients.
+                    AnalyticsClients.AppMetrica.ReportUnhandledException(e);
                 }
             }
             WriteEmptyFlag(true);

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Text;
 using System.Text.Json;
+using Lancer.Sdk.Ads;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.RemoteConfig;
 
 namespace Lancer.Sdk.Core;
@@ -12,81 +14,51 @@ namespace Lancer.Sdk.Core;
 /// </summary>
 public static class MonetizationServices
 {
-    /// <summary>
-    /// Ads, forwarded to the same-named operations of the ads manager, which wires them when it is built. Until
-    /// then they do nothing and the has-queries answer false, as an ads manager that has not started does.
-    /// <c>RepositionBanner(BannerPosition)</c> and <c>RepositionMRec(MRecPosition)</c> come with the ads manager,
-    /// which owns those position types.
-    /// </summary>
+    /// <summary>Ads, forwarded to the same-named operations of the ads manager.</summary>
     public static class Ads
     {
-        public static bool HasInterstitial => false;
+        public static bool HasInterstitial => AdsManager.HasInterstitial();
 
-        public static bool HasRewarded => false;
+        public static bool HasRewarded => AdsManager.HasRewardedAd();
 
-        public static void ShowBanner()
-        {
-        }
+        public static void ShowBanner() => AdsManager.ShowBanner();
 
-        public static void HideBanner()
-        {
-        }
+        public static void HideBanner() => AdsManager.HideBanner();
 
-        public static void DestroyBanner()
-        {
-        }
+        public static void DestroyBanner() => AdsManager.DestroyBanner();
 
-        public static void ShowMRec()
-        {
-        }
+        public static void ShowMRec() => AdsManager.ShowMRec();
 
-        public static void HideMRec()
-        {
-        }
+        public static void HideMRec() => AdsManager.HideMRec();
 
-        public static void DestroyMRec()
-        {
-        }
+        public static void DestroyMRec() => AdsManager.DestroyMRec();
+
+        public static void RepositionBanner(BannerPosition newPosition) => AdsManager.RepositionBanner(newPosition);
+
+        public static void RepositionMRec(MRecPosition newPosition) => AdsManager.RepositionMRec(newPosition);
 
         /// <summary>Shows an interstitial if one is due and loaded; <paramref name="onAdClose"/> runs when it closes.</summary>
-        public static void ShowInterstitial(string placementName, Action? onAdClose = null)
-        {
-        }
+        public static void ShowInterstitial(string placementName, Action? onAdClose = null) => AdsManager.ShowInterstitial(placementName, onAdClose);
 
-        public static void ExtendInterstitialTime()
-        {
-        }
+        public static void ExtendInterstitialTime() => AdsManager.ExtendInterstitialTime();
 
-        public static void ResetInterstitialTime()
-        {
-        }
+        public static void ResetInterstitialTime() => AdsManager.ResetInterstitialTime();
 
         /// <summary>Shows a rewarded ad; the ads manager takes the placement name first.</summary>
-        public static void ShowRewarded(Action? onRewarded, string placementName)
-        {
-        }
+        public static void ShowRewarded(Action? onRewarded, string placementName) => AdsManager.ShowRewarded(placementName, onRewarded);
 
-        public static void ExtendAppOpenTime()
-        {
-        }
+        public static void ExtendAppOpenTime() => AdsManager.ExtendAppOpenTime();
     }
 
-    /// <summary>
-    /// Analytics events. <see cref="SendEvent(string, Dictionary{string, object})"/> is where every event leaves
-    /// the facade; the analytics manager wires it when it is built, and until then events go nowhere.
-    /// </summary>
+    /// <summary>Analytics events, sent through the analytics manager to every event network.</summary>
     public static class Analytics
     {
         private const string GameEvents = "GameEvents";
         private static readonly StringBuilder JsonBuilder = new();
 
-        public static void SendEvent(string eventName)
-        {
-        }
+        public static void SendEvent(string eventName) => AnalyticsManager.SendEvent(eventName);
 
-        public static void SendEvent(string eventName, Dictionary<string, object> parameters)
-        {
-        }
+        public static void SendEvent(string eventName, Dictionary<string, object> parameters) => AnalyticsManager.SendEvent(eventName, parameters);
 
         /// <summary>Sends <paramref name="eventName"/> with the elements nested as in <see cref="GetJsonFromParams"/>.</summary>
         public static void SendAppMetricaEvent(string eventName, string[] parameters) => SendEvent(eventName, ParametersFrom(parameters));

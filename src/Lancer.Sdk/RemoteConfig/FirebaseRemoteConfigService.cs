@@ -5,6 +5,7 @@ using System.Threading.Tasks;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.RemoteConfig;
@@ -28,11 +29,11 @@ internal sealed class FirebaseRemoteConfigService : BaseRemoteConfigService
     }
 
     /// <param name="client">The client; the process's default client (made at first need) when null.</param>
-    /// <param name="dependenciesAvailable">Whether the dependency check has succeeded; the default check's answer when null.</param>
+    /// <param name="dependenciesAvailable">Whether the dependency check has succeeded; the Firebase analytics network's answer when null.</param>
     internal FirebaseRemoteConfigService(IRemoteConfigClient? client, Func<bool>? dependenciesAvailable)
     {
         _client = client;
-        _dependenciesAvailable = dependenciesAvailable ?? (static () => FirebaseDependencyCheck.Default.DependenciesAvailable);
+        _dependenciesAvailable = dependenciesAvailable ?? (static () => FirebaseAnalyticsNetwork.DependenciesAvailable);
     }
 
     private IRemoteConfigClient Client => _client ??= RemoteConfigClient.DefaultInstance;

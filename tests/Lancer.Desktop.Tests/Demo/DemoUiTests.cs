@@ -1,6 +1,6 @@
 using System;
 using System.Linq;
-using Lancer.Desktop.Demo;
+using Lancer.Benchmarks.Demo;
 using Lancer.Engine.Device;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;

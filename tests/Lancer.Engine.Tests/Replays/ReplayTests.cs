@@ -80,10 +80,33 @@ public sealed class ReplayTests : System.IDisposable
     [InlineData("""{"version":1,"size":[1080,1920],"events":[{"t":1,"type":"down","x":1,"y":1},{"t":0.5,"type":"up","x":1,"y":1}]}""", "events[1].t")]
     [InlineData("""{"version":1,"size":[1080,1920],"events":[{"t":1,"type":"tap","x":1,"y":1}]}""", "events[0].type")]
     [InlineData("""{"version":1,"size":[1080,1920],"events":[{"t":"soon","type":"down","x":1,"y":1}]}""", "not a replay")]
+    [InlineData("""{"version":1,"size":[1080,1920],"events":[{"t":3600.5,"type":"down","x":1,"y":1}]}""", "events[0].t is 3600.5 s; replays end by 3600 s")]
+    [InlineData("""{"version":1,"size":[1080,1920],"events":[{"t":3.6e7,"type":"up","x":1,"y":1}]}""", "replays end by 3600 s")]
     public void A_bad_replay_names_the_file_and_the_fault(string json, string fault)
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(json, "bad.json"));
         Assert.StartsWith("bad.json: ", e.Message);
         Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void A_replay_file_past_the_size_cap_is_refused_before_it_is_read_whole()
+    {
+        var dir = Directory.CreateTempSubdirectory("lancer-replay-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "huge.json");
+            using (var file = File.Create(path))
+                file.SetLength(ReplayFile.MaxFileBytes + 1);
+            var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path));
+            Assert.Contains($"larger than {ReplayFile.MaxFileBytes} bytes", e.Message);
+            // A device has no length to check first; its read is cut off at the cap.
+            if (File.Exists("/dev/zero"))
+                Assert.Throws<ReplayFormatException>(() => ReplayFile.Load("/dev/zero"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -117,29 +117,17 @@ public sealed class LifecycleTests : System.IDisposable
     public void An_exception_in_one_behaviour_is_logged_and_the_frame_goes_on()
     {
         Probe.Calls.Clear();
-        var errors = new List<string>();
-        void OnLog(Diagnostics.LogLevel level, string text)
-        {
-            if (level == Diagnostics.LogLevel.Error)
-                errors.Add(text);
-        }
-        Diagnostics.Log.Logged += OnLog;
-        try
-        {
-            var obj = new SceneObject("a");
-            var thrower = obj.AddComponent<Thrower>();
-            obj.AddComponent<Probe>();
-            _host.StepFrames(2);
-            Assert.Equal(2, thrower.Updates);
-            Assert.Contains("p.LateUpdate", Probe.Calls);
-            Assert.Equal(2, errors.Count);
-            Assert.Contains("Thrower.Update", errors[0]);
-            Assert.Contains("boom", errors[0]);
-        }
-        finally
-        {
-            Diagnostics.Log.Logged -= OnLog;
-        }
+        using var log = new LogCapture();
+        var obj = new SceneObject("a");
+        var thrower = obj.AddComponent<Thrower>();
+        obj.AddComponent<Probe>();
+        _host.StepFrames(2);
+        Assert.Equal(2, thrower.Updates);
+        Assert.Contains("p.LateUpdate", Probe.Calls);
+        var errors = log.Errors;
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("Thrower.Update", errors[0]);
+        Assert.Contains("boom", errors[0]);
     }
 
     [Fact]

@@ -96,6 +96,8 @@ public sealed class PreferencesStoreTests : IDisposable
             var counter = store.GetInt("counter", -1);
             Assert.True(counter >= 0, "the old or the new file, never a torn one");
             Assert.Equal(new string('x', 4096) + counter, store.GetString("padding"));
+            // The killed save's temporary file is cleaned up by the next store that takes the lock.
+            Assert.Empty(Directory.GetFiles(_dir, "prefs.json.tmp-*"));
         }
     }
 }

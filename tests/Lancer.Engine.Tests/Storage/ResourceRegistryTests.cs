@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using Lancer.Engine.Diagnostics;
@@ -11,20 +10,12 @@ namespace Lancer.Engine.Tests.Storage;
 public sealed class ResourceRegistryTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("lancer-res-").FullName;
-    private readonly List<string> _errors = new();
-
-    public ResourceRegistryTests() => Log.Logged += OnLog;
+    private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        Log.Logged -= OnLog;
+        _log.Dispose();
         Directory.Delete(_root, recursive: true);
-    }
-
-    private void OnLog(LogLevel level, string text)
-    {
-        if (level == LogLevel.Error)
-            _errors.Add(text);
     }
 
     private sealed record Config(string Name, int Count);
@@ -59,14 +50,14 @@ public sealed class ResourceRegistryTests : IDisposable
 
         registry.Register("Configurations/Game", () => new Config("built", 1));
         Assert.Equal("built", registry.Load<Config>("Configurations/Game")!.Name);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
     public void A_missing_path_answers_none_without_an_error()
     {
         Assert.Null(NewRegistry().Load<Config>("Levels/Level_99"));
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Theory]
@@ -76,7 +67,7 @@ public sealed class ResourceRegistryTests : IDisposable
     {
         Write("Levels/Level_1", text);
         Assert.Null(NewRegistry().Load<Config>("Levels/Level_1"));
-        var error = Assert.Single(_errors);
+        var error = Assert.Single(_log.Errors);
         Assert.Contains(Path.Combine(_root, "Levels/Level_1.json"), error);
         Assert.Contains(fault, error);
     }

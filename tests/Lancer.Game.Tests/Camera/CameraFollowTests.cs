@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Numerics;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
@@ -16,20 +14,12 @@ public sealed class CameraFollowTests : System.IDisposable
     private const float HalfHeight = 5.773503f;
 
     private readonly HeadlessHost _host = new();
-    private readonly List<string> _warnings = new();
-
-    public CameraFollowTests() => Log.Logged += OnLogged;
+    private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _host.Dispose();
-    }
-
-    private void OnLogged(LogLevel level, string text)
-    {
-        if (level == LogLevel.Warning)
-            _warnings.Add(text);
     }
 
     private static BoxCollider Limit(string name, float centreY)
@@ -74,7 +64,7 @@ public sealed class CameraFollowTests : System.IDisposable
         _host.AdvanceSeconds(1f);
         Assert.Equal(expectedY, follow.Transform.Position.Y, 0.001f);
         Assert.Equal(new Vector3(1f, 0f, -10f), follow.Transform.Position with { Y = 0f });
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]
@@ -83,7 +73,7 @@ public sealed class CameraFollowTests : System.IDisposable
         var (follow, target) = Rig(20f, Limit("Bottom", 0f), null);
 
         _host.StepFrames(3);
-        Assert.Equal([CameraFollow.MissingCollidersWarning], _warnings);
+        Assert.Equal([CameraFollow.MissingCollidersWarning], _log.Warnings);
         Assert.Equal(7f, follow.minY);
         Assert.Equal(85f, follow.maxY);
 

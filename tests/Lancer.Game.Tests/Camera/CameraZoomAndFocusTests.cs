@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Numerics;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
@@ -16,25 +14,18 @@ public sealed class CameraZoomAndFocusTests : System.IDisposable
     // 0.05 s frames: the 0.3 s zoom is six frames, the whole 1.2 s shot 24.
     private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
     private readonly EngineCamera _camera;
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _log = new();
 
     public CameraZoomAndFocusTests()
     {
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         _camera = obj.AddComponent<EngineCamera>();
-        Log.Logged += OnLogged;
     }
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _host.Dispose();
-    }
-
-    private void OnLogged(LogLevel level, string text)
-    {
-        if (level == LogLevel.Warning)
-            _warnings.Add(text);
     }
 
     private static Transform Focus(Vector3 position)
@@ -75,7 +66,7 @@ public sealed class CameraZoomAndFocusTests : System.IDisposable
         _host.AdvanceSeconds(0.75f); // 1.25 s: over
         Assert.Equal(60f, _camera.FieldOfView, 0.01f);
         Assert.True(Rotation.Angle(Quaternion.Identity, _camera.Transform.Rotation) < 0.01f);
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]
@@ -105,7 +96,7 @@ public sealed class CameraZoomAndFocusTests : System.IDisposable
         shot.StartZoomAndFocus(Focus(Vector3.UnitZ));
         _host.AdvanceSeconds(0.5f);
 
-        Assert.Equal([CameraZoomAndFocus.MissingReferencesWarning, CameraZoomAndFocus.MissingReferencesWarning], _warnings);
+        Assert.Equal([CameraZoomAndFocus.MissingReferencesWarning, CameraZoomAndFocus.MissingReferencesWarning], _log.Warnings);
         Assert.Equal(60f, _camera.FieldOfView);
         Assert.Equal(Quaternion.Identity, _camera.Transform.Rotation);
     }

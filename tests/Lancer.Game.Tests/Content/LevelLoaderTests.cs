@@ -28,6 +28,42 @@ public sealed class LevelLoaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 1, "height": 1e9 }""", "objects[1] (mirror): field \"height\" is 1E+09; keep it between 0.05 and 200.")]
+    [InlineData("""{ "kind": "metal", "x": 0, "y": 0, "width": 1e9, "height": 1 }""", "objects[1] (metal): field \"width\" is 1E+09; keep it between 0.05 and 200.")]
+    [InlineData("""{ "kind": "wall", "x": 0, "y": 0, "width": 1, "height": 300000 }""", "objects[1] (wall): field \"height\" is 300000; keep it between 0.05 and 200.")]
+    [InlineData("""{ "kind": "wall", "x": 0, "y": 0, "width": 3.4e38, "height": 1 }""", "objects[1] (wall): field \"width\" is 3.4E+38; keep it between 0.05 and 200.")]
+    [InlineData("""{ "kind": "enemy", "x": 0, "y": 0, "angle": 720 }""", "objects[1] (enemy): field \"angle\" is 720; keep it between -360 and 360.")]
+    [InlineData("""{ "kind": "icelock", "x": 0, "y": 0, "angle": -1e30 }""", "objects[1] (icelock): field \"angle\" is -1E+30; keep it between -360 and 360.")]
+    public void An_object_number_outside_the_level_bounds_is_one_error_naming_the_object_and_field(string placed, string expected)
+    {
+        var json = $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{Wall}}, {{placed}} ] }""";
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json, "/x/Levels/Level_3.json"));
+        Assert.Equal("Level_3.json: " + expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "x": 0, "y": 0, "scaleX": 3e38 }""", "camPos: field \"scaleX\" is 3E+38; keep it between 0.1 and 10.")]
+    [InlineData("""{ "x": 0, "y": 0, "scaleY": 0.01 }""", "camPos: field \"scaleY\" is 0.01; keep it between 0.1 and 10.")]
+    public void A_camera_scale_outside_the_level_bounds_is_one_error(string camPos, string expected)
+    {
+        var json = $$"""{ "spawn": { "x": 0, "y": 0 }, "camPos": {{camPos}}, "objects": [ {{Wall}} ] }""";
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json, "Level_2.json"));
+        Assert.Equal("Level_2.json: " + expected, e.Message);
+    }
+
+    [Fact]
+    public void The_spawn_and_solution_angles_and_the_object_count_are_bounded_too()
+    {
+        var spawn = Assert.Throws<ContentException>(() => LevelLoader.Parse($$"""{ "spawn": { "x": 0, "y": 0, "angle": 400 }, "objects": [ {{Wall}} ] }""", "Level_1.json"));
+        Assert.Equal("Level_1.json: spawn: field \"angle\" is 400; keep it between -360 and 360.", spawn.Message);
+        var solution = Assert.Throws<ContentException>(() => LevelLoader.Parse($$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{Wall}} ], "solution": { "angle": -361 } }""", "Level_1.json"));
+        Assert.Equal("Level_1.json: solution: field \"angle\" is -361; keep it between -360 and 360.", solution.Message);
+        var crowded = string.Join(", ", Enumerable.Repeat(Wall, LevelBounds.MaxObjects + 1));
+        var count = Assert.Throws<ContentException>(() => LevelLoader.Parse($$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{crowded}} ] }""", "Level_1.json"));
+        Assert.Equal("Level_1.json: field \"objects\" lists 201 objects; a level holds at most 200.", count.Message);
+    }
+
     [Fact]
     public void A_misspelt_field_is_refused_with_its_path()
     {

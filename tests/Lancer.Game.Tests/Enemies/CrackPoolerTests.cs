@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
@@ -13,27 +12,20 @@ namespace Lancer.Game.Tests.Enemies;
 public sealed class CrackPoolerTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _log = new();
     private readonly CrackPooler _pooler;
 
     public CrackPoolerTests()
     {
-        Log.Logged += OnLogged;
         EngineObject.Instantiate(CrackDecalTemplate.Pool);
         _pooler = CrackPooler.Instance!;
     }
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        _log.Dispose();
         _host.Dispose();
         CrackPooler.ResetStatics();
-    }
-
-    private void OnLogged(LogLevel level, string text)
-    {
-        if (level == LogLevel.Warning)
-            _warnings.Add(text);
     }
 
     private int IndexOf(SceneObject? decal) => decal is null ? -1 : _pooler.pool.IndexOf(decal);
@@ -61,11 +53,11 @@ public sealed class CrackPoolerTests : System.IDisposable
         Assert.True(IsFading(0));
         Assert.Equal(19, Place()); // decal 1 starts fading
         Assert.True(IsFading(1));
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
 
         Assert.Null(_pooler.GetPooledObject()); // all placed or fading; decal 2 starts fading
         Assert.True(IsFading(2));
-        Assert.Equal([CrackPooler.ExhaustedWarning], _warnings);
+        Assert.Equal([CrackPooler.ExhaustedWarning], _log.Warnings);
 
         _host.AdvanceSeconds(0.25f);
         for (var i = 0; i < 3; i++)
@@ -99,7 +91,7 @@ public sealed class CrackPoolerTests : System.IDisposable
         // placed and the search wraps from 18 straight to 0.
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 0, 1, 2], faded);
         Assert.False(Decal(19).ActiveSelf);
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]
@@ -113,7 +105,7 @@ public sealed class CrackPoolerTests : System.IDisposable
 
         Assert.Equal(1, Place()); // 4 placed leave none of the 4 free, so the first placed one starts fading
         Assert.True(IsFading(0));
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class EnemyTests
     [Fact]
     public void A_dead_enemy_ignores_every_later_call()
     {
-        using var game = new GameHarness(level: 6);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
         Assert.True(enemy.isDead);
@@ -56,7 +56,7 @@ public sealed class EnemyTests
     [Fact]
     public void A_frozen_enemy_ignores_targeting_and_breaking_its_ice_removes_and_counts_it()
     {
-        using var game = new GameHarness(level: 6);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);
         var enemy = game.Level.allEnemies[1];
         enemy.Freez();
         Assert.True(enemy.haveFreezed);
@@ -77,7 +77,7 @@ public sealed class EnemyTests
     [Fact]
     public void An_electric_kill_by_the_lancer_chains_through_every_live_enemy_once()
     {
-        using var game = new GameHarness(level: 6);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);
         var enemies = game.Level.allEnemies;
         Kill(enemies[0], Enemy.DeadByElectric);
         Assert.All(enemies, e => Assert.True(e.isDead));
@@ -98,7 +98,7 @@ public sealed class EnemyTests
     [InlineData(true, false, 0)] // a kill by a fire ball or hazard throws none
     public void A_fire_kill_throws_fire_balls_only_when_the_lancer_made_it(bool external, bool oneAlreadyDead, int expectedBalls)
     {
-        using var game = new GameHarness(level: 6);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);
         var enemies = game.Level.allEnemies;
         if (oneAlreadyDead)
             Kill(enemies[2], Enemy.DeadByNormal);
@@ -116,7 +116,7 @@ public sealed class EnemyTests
     [InlineData(3, false)]
     public void The_cutter_widens_the_strike_capsule_to_the_whole_character(int lancerIndex, bool reshaped)
     {
-        using var game = new GameHarness(level: 0, lancer: lancerIndex);
+        using var game = new GameHarness(level: 0, lancer: lancerIndex, levelJson: FixtureLevels.StraightShot);
         var capsule = game.Level.allEnemies[0].GetComponent<CapsuleCollider>()!;
         Assert.Equal(reshaped, capsule.Center == new Vector3(0f, 3.53f, 0f));
         Assert.Equal(reshaped ? 1.22f : 0.95f, capsule.Radius, 3);
@@ -126,7 +126,7 @@ public sealed class EnemyTests
     [Fact]
     public void The_electric_lancer_leaves_a_skeleton_and_removes_the_body_half_a_second_later()
     {
-        using var game = new GameHarness(level: 0, lancer: 5);
+        using var game = new GameHarness(level: 0, lancer: 5, levelJson: FixtureLevels.StraightShot);
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
         Assert.NotNull(enemy.skelton);
@@ -143,7 +143,7 @@ public sealed class EnemyTests
     [Fact]
     public void The_fire_lancer_swaps_the_body_for_a_burnt_ragdoll_after_a_second()
     {
-        using var game = new GameHarness(level: 0, lancer: 4);
+        using var game = new GameHarness(level: 0, lancer: 4, levelJson: FixtureLevels.StraightShot);
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
         Assert.True(enemy.SmokeParticle!.ActiveSelf);
@@ -159,7 +159,7 @@ public sealed class EnemyTests
     [Fact]
     public void Set_layer_after_death_reaches_inactive_parts_of_the_body()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var enemy = game.Level.allEnemies[0];
         var hidden = new SceneObject("Hidden");
         hidden.Transform.SetParent(enemy.hip!.Transform);
@@ -172,7 +172,7 @@ public sealed class EnemyTests
     [Fact]
     public void A_killed_body_falls_as_one_ragdoll_and_comes_to_rest_on_the_floor()
     {
-        using var game = new GameHarness(level: 1);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.LedgeUpRight);
         var enemy = game.Level.allEnemies[0];
         var hip = enemy.hip!.Transform;
         var head = hip.Find("spine/head")!;

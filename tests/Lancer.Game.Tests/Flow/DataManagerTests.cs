@@ -10,7 +10,7 @@ public sealed class DataManagerTests
     [Fact]
     public void A_fresh_installation_reads_the_first_run_defaults()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var data = DataManager.Instance!;
         Assert.Equal(0, data.CurrentLevelNoGetSet);
         Assert.Equal(0, data.CurrentLancerGetSet);
@@ -26,10 +26,24 @@ public sealed class DataManagerTests
         Assert.True(data.LancerScreenShowCheck);
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, SavedProgress.MaxLevelNo)]
+    public void A_saved_level_outside_the_range_is_repaired_with_a_warning_and_a_level_still_starts(int saved, int repaired)
+    {
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: saved);
+        Assert.Equal(repaired, DataManager.Instance!.currentLevelNo);
+        Assert.Equal(repaired, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.NotNull(game.Manager.CurrentLevel);
+        Assert.Contains(log.Warnings, w => w.Contains($"saved level {saved}", System.StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_store_with_sound_but_no_music_keeps_music_absent()
     {
-        using var game = new GameHarness(seedStore: s => s.SetFloat(DataManager.SoundKey, -80f));
+        using var game = new GameHarness(seedStore: s => s.SetFloat(DataManager.SoundKey, -80f), levelJson: FixtureLevels.StraightShot);
         Assert.False(game.Store.HasKey(DataManager.MusicKey));
         Assert.Equal(0f, DataManager.Instance!.music);
         Assert.Equal(-80f, DataManager.Instance.sound);
@@ -38,7 +52,7 @@ public sealed class DataManagerTests
     [Fact]
     public void Setters_write_through_and_lancer_keys_are_plain_decimal()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var data = DataManager.Instance!;
         data.CurrentLevelNoGetSet = 7;
         data.SetLancerPref(3, 1);
@@ -52,7 +66,7 @@ public sealed class DataManagerTests
     [Fact]
     public void The_data_manager_survives_a_reload_of_the_game_scene_and_stays_the_one_instance()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var first = DataManager.Instance;
         game.Start();
         Assert.Same(first, DataManager.Instance);

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
@@ -18,7 +17,7 @@ public sealed class GameManagerTests
     [InlineData(5, LancerType.Electric)]
     public void The_saved_lancer_index_selects_its_lancer_at_the_spawn_pose(int index, LancerType kind)
     {
-        using var game = new GameHarness(level: 0, lancer: index);
+        using var game = new GameHarness(level: 0, lancer: index, levelJson: FixtureLevels.StraightShot);
         Assert.Equal(kind, game.Manager.currentLancerType);
         Assert.Same(game.Manager.lancers[index], game.Manager.playerArrow);
         Assert.Same(game.Manager.clonePrefabObj[index], game.Manager.CurrentClonePlayer);
@@ -31,26 +30,19 @@ public sealed class GameManagerTests
     [Fact]
     public void A_damaged_lancer_index_starts_lancer_zero_and_is_logged()
     {
-        var lines = new List<string>();
-        void Listen(LogLevel level, string text) => lines.Add(text);
-        Log.Logged += Listen;
-        try
-        {
-            using var game = new GameHarness(level: 0, lancer: 9);
-            Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
-            Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
-            Assert.Contains(lines, l => l.Contains("lancer index 9"));
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: 0, lancer: 9, levelJson: FixtureLevels.StraightShot);
+        Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
+        Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
+        Assert.Contains(log.Texts(), l => l.Contains("lancer index 9"));
     }
 
     [Fact]
     public void Past_the_last_template_every_start_draws_a_level_from_50_to_697()
     {
-        using var game = new GameHarness(level: 10, start: false);
+        using var game = new GameHarness(start: false);
+        var pastTheLast = GameStartup.CountLevels(game.Host.Runtime);
+        game.Store.SetInt(DataManager.CurrentLevelNoKey, pastTheLast);
         var drawn = new HashSet<int>();
         for (var attempt = 0; attempt < 6; attempt++)
         {
@@ -61,80 +53,57 @@ public sealed class GameManagerTests
             drawn.Add(n);
         }
         Assert.True(drawn.Count > 1, "each start draws anew");
-        Assert.Equal(10, DataManager.Instance!.currentLevelNo);
+        Assert.Equal(pastTheLast, DataManager.Instance!.currentLevelNo);
     }
 
     [Fact]
     public void With_no_level_templates_the_start_draws_randomly_and_reports_the_missing_template()
     {
-        var errors = new List<string>();
-        void Listen(LogLevel level, string text)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(text);
-        }
-        Log.Logged += Listen;
-        try
-        {
-            using var game = new GameHarness(level: 0, start: false);
-            game.Host.LoadScene(SceneConventions.GameSceneName);
-            game.Manager.totalLevels = 0;
-            game.Host.AdvanceSeconds(0.1f);
-            Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+        using var log = new LogCapture();
+        using var game = new GameHarness(level: 0, start: false);
+        game.Host.LoadScene(SceneConventions.GameSceneName);
+        game.Manager.totalLevels = 0;
+        game.Host.AdvanceSeconds(0.1f);
+        Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
 
-            // A number with no template at all stops the start with the one error.
-            errors.Clear();
-            game.Store.SetInt(DataManager.CurrentLevelNoKey, 900);
-            DataManager.Instance!.currentLevelNo = 900;
-            game.Manager.totalLevels = 1000;
-            game.Manager.CurrentLevel = null;
-            game.Manager.CurrentLevelData = null;
-            game.Manager.IntializeData();
-            Assert.Equal(new[] { GameManager.MissingLevelMessage }, errors);
-            Assert.Null(game.Manager.CurrentLevel);
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        // A number with no template at all stops the start with the one error.
+        log.Clear();
+        game.Store.SetInt(DataManager.CurrentLevelNoKey, 900);
+        DataManager.Instance!.currentLevelNo = 900;
+        game.Manager.totalLevels = 1000;
+        game.Manager.CurrentLevel = null;
+        game.Manager.CurrentLevelData = null;
+        game.Manager.IntializeData();
+        Assert.Equal(new[] { GameManager.MissingLevelMessage }, log.Errors);
+        Assert.Null(game.Manager.CurrentLevel);
     }
 
-    [Fact]
-    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start()
+    [Theory]
+    [InlineData("""{ "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 }""", "objects[0] (wall)", "\"width\"")]
+    // Past the level bounds: a mirror this tall would build millions of glints before the level could start.
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 1, "height": 1e9 }""", "objects[0] (mirror)", "\"height\"")]
+    public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start(string placed, string where, string field)
     {
-        var errors = new List<string>();
-        void Listen(LogLevel level, string text)
-        {
-            if (level == LogLevel.Error)
-                errors.Add(text);
-        }
-        Log.Logged += Listen;
-        try
-        {
-            var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
-            System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
-            System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
-                """{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": -1, "height": 1 } ] }""");
-            using var game = new GameHarness(level: 0, start: false);
-            game.Host.Runtime.Resources.AddRoot(dir);
-            game.Start();
-            Assert.Single(errors);
-            Assert.Contains("Level_0.json", errors[0]);
-            Assert.Contains("objects[0] (wall)", errors[0]);
-            Assert.Contains("\"width\"", errors[0]);
-            Assert.Null(game.Manager.CurrentLevel);
-            Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
-        }
-        finally
-        {
-            Log.Logged -= Listen;
-        }
+        using var log = new LogCapture();
+        var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
+        System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
+            $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{placed}} ] }""");
+        using var game = new GameHarness(level: 0, start: false);
+        game.Host.Runtime.Resources.AddRoot(dir);
+        game.Start();
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("Level_0.json", error);
+        Assert.Contains(where, error);
+        Assert.Contains(field, error);
+        Assert.Null(game.Manager.CurrentLevel);
+        Assert.False(game.Manager.playerArrow!.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void Lancer_four_switches_ragdoll_wall_collisions_on_and_another_lancer_switches_them_off_once()
     {
-        using var game = new GameHarness(level: 0, lancer: 4, start: false);
+        using var game = new GameHarness(level: 0, lancer: 4, start: false, levelJson: FixtureLevels.StraightShot);
         var ragdoll = Layers.NameToLayer("Ragdoll");
         var wall = Layers.NameToLayer("Wall");
         Layers.IgnoreLayerCollision(ragdoll, wall, true);
@@ -158,7 +127,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_tall_level_scales_the_background_and_sets_the_camera_to_follow_the_lancer_between_its_limits()
     {
-        using var game = new GameHarness(level: 9);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.Tower);
         var follow = game.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!;
         Assert.True(follow.Enabled);
         Assert.Same(game.Manager.playerArrow!.Parent, follow.target);
@@ -170,15 +139,14 @@ public sealed class GameManagerTests
         Assert.InRange(follow.minY - 9.14f, -18.1f, -17f);
         Assert.InRange(follow.maxY + 9.14f, 17f, 18.1f);
 
-        using var flat = new GameHarness(level: 0);
+        using var flat = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         Assert.False(flat.Manager.cam!.SceneObject.GetComponent<CameraFollow>()!.Enabled);
     }
 
     [Fact]
     public void A_tutorial_level_shows_the_touch_control_a_second_and_a_half_after_the_start()
     {
-        var level = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 1.5, "y": -8 }""")
-            .Replace("{ \"spawn\"", "{ \"isTutorial\": true, \"spawn\"");
+        var level = FixtureLevels.StraightShot.Replace("{ \"spawn\"", "{ \"isTutorial\": true, \"spawn\"");
         using var game = new GameHarness(level: 0, levelJson: level, start: false);
         game.Host.LoadScene(SceneConventions.GameSceneName);
         game.Host.AdvanceSeconds(0.05f);

@@ -6,9 +6,9 @@ namespace Lancer.Game.Tests.Flow;
 public sealed class LevelStartTests
 {
     [Fact]
-    public void Level_zero_straight_release_strikes_through_its_enemy_and_lands()
+    public void A_straight_release_strikes_through_the_enemy_on_the_line_and_lands()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         Assert.Equal(0, game.Manager.CurrentLevelNo);
         Assert.Equal(1, game.Level.EnemyCounter);
         var lancer = game.Lancer;

@@ -34,7 +34,7 @@ public sealed class UIManagerTests
     [Fact]
     public void A_fresh_installation_starts_on_level_one_with_no_kills_and_no_selection_screen()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         Assert.Equal("LEVEL 1", screen.LevelText!.Content);
         Assert.Equal("0", screen.EnemyCounterText!.Content);
@@ -55,7 +55,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Winning_slows_the_finish_shows_the_complete_effect_then_loads_the_next_level()
     {
-        using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 3));
+        using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 3), levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         var scene = SceneManager.ActiveScene;
         game.Host.AdvanceSeconds(1.1f);
@@ -99,7 +99,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Losing_shows_the_fail_screen_and_reloads_the_same_level_without_counting_a_retry()
     {
-        using var game = new GameHarness(level: 4, seedStore: s => s.SetInt(UIManager.RetryCountKey, 2));
+        using var game = new GameHarness(level: 4, seedStore: s => s.SetInt(UIManager.RetryCountKey, 2), levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         var scene = SceneManager.ActiveScene;
         game.Host.AdvanceSeconds(1.1f);
@@ -125,7 +125,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Restart_counts_a_retry_and_reloads_the_level_through_the_loading_overlay()
     {
-        using var game = new GameHarness(level: 2, seedStore: s => s.SetInt(UIManager.RetryCountKey, 1));
+        using var game = new GameHarness(level: 2, seedStore: s => s.SetInt(UIManager.RetryCountKey, 1), levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         var scene = SceneManager.ActiveScene;
         var overlay = screen._LoadingScreenManager!;
@@ -149,7 +149,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Outcomes_reported_twice_in_one_attempt_raise_the_level_once_and_report_the_win()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         var lancer = game.Manager.playerArrow!;
         screen.PlayerDead(lancer);
@@ -164,7 +164,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Breaking_the_last_frozen_enemy_wins_without_counting_a_kill()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         var enemy = game.Level.allEnemies[0];
         enemy.Freez();
@@ -179,7 +179,7 @@ public sealed class UIManagerTests
     [Fact]
     public void Skipping_a_level_raises_it_and_reloads_without_an_outcome()
     {
-        using var game = new GameHarness(level: 3);
+        using var game = new GameHarness(level: 3, levelJson: FixtureLevels.StraightShot);
         var scene = SceneManager.ActiveScene;
         Screen.NextWithoutComplete();
         Assert.Equal(4, game.Store.GetInt(DataManager.CurrentLevelNoKey));
@@ -232,7 +232,7 @@ public sealed class UIManagerTests
     [InlineData(2, true)]
     public void The_selection_screen_opens_at_the_first_start_of_a_second_session(int sessions, bool opens)
     {
-        using var game = new GameHarness(seedStore: s => s.SetInt(MonetizationPreferences.SessionCount.Key, sessions));
+        using var game = new GameHarness(seedStore: s => s.SetInt(MonetizationPreferences.SessionCount.Key, sessions), levelJson: FixtureLevels.StraightShot);
         Assert.Equal(opens, Screen.LancerCanvas!.ActiveSelf);
         Screen.NextBtn();
         game.Host.AdvanceSeconds(0.1f);
@@ -247,7 +247,7 @@ public sealed class UIManagerTests
         MonetizationServices.Remote.AddOrUpdateValue(UIManager.ProgressBarShowKey, true);
         try
         {
-            using var game = new GameHarness();
+            using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
             Assert.True(Screen.ProgressBar!.ActiveSelf);
         }
         finally
@@ -259,7 +259,7 @@ public sealed class UIManagerTests
     [Fact]
     public void The_play_time_is_whole_real_seconds_taken_once()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var screen = Screen;
         game.Host.AdvanceSeconds(1.2f);
         screen._SlowMoEffect!.TriggerSlowMo();
@@ -275,7 +275,7 @@ public sealed class UIManagerTests
     [Fact]
     public void The_summary_reports_kills_outcome_and_the_saved_values_at_exit()
     {
-        using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 4));
+        using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 4), levelJson: FixtureLevels.StraightShot);
         KillOnlyEnemy(game);
         game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600);
         game.Host.AdvanceSeconds(0.5f); // the reload starts the next level; the summary still describes the won one
@@ -286,5 +286,20 @@ public sealed class UIManagerTests
         Assert.Contains("\"outcome\": \"won\"", summary, StringComparison.Ordinal);
         Assert.Contains("\"savedLevel\": 1", summary, StringComparison.Ordinal);
         Assert.Contains("\"retries\": 0", summary, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_win_on_the_last_level_number_and_a_kill_at_the_largest_count_never_wrap()
+    {
+        using var game = new GameHarness(level: SavedProgress.MaxLevelNo,
+            seedStore: s => s.SetInt(DataManager.EnemyCounterKey, int.MaxValue));
+        KillOnlyEnemy(game);
+        Assert.True(game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600), "the win reloads the scene");
+        Assert.Equal(("won", 1), (GameSummary.Current.Outcome, GameSummary.Current.Kills));
+        Assert.Equal(SavedProgress.MaxLevelNo, game.Store.GetInt(DataManager.CurrentLevelNoKey));
+        Assert.Equal(int.MaxValue, game.Store.GetInt(DataManager.EnemyCounterKey));
+        // The reload starts a level again rather than finding no template for a wrapped number.
+        game.Host.AdvanceSeconds(0.5f);
+        Assert.NotNull(game.Manager.CurrentLevel);
     }
 }

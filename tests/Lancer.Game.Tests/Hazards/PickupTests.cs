@@ -8,23 +8,12 @@ using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 using Xunit;
+using static Lancer.Game.Tests.Fixtures.FixtureLevels;
 
 namespace Lancer.Game.Tests.Hazards;
 
 public sealed class PickupTests
 {
-    /// <summary>The lancer stuck in the left wall, pointing right along y = −6.8, with <paramref name="objects"/> in the room.</summary>
-    private static string Shot(string objects) => GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", objects);
-
-    private static void Fly(GameHarness game)
-    {
-        game.Press();
-        game.Host.StepFrames(2);
-        game.Release();
-        game.Host.StepFrames(1);
-        Assert.True(game.RunUntilLanded(), "the lancer did not land");
-    }
-
     private static T Single<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
 
     private static Enemy EnemyAt(GameHarness game, float x, float y) =>
@@ -41,7 +30,7 @@ public sealed class PickupTests
         var pickup = Single<FireEffect>();
         var struck = EnemyAt(game, 0f, -8f);
         var other = EnemyAt(game, 2f, -4f);
-        Fly(game);
+        game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
         Assert.True(pickup.blastParticle!.SceneObject.ActiveSelf);
@@ -89,7 +78,7 @@ public sealed class PickupTests
             """));
         var pickup = Single<ElectricEffect>();
         var struck = EnemyAt(game, 0f, -8f);
-        Fly(game);
+        game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
         Assert.True(pickup.blastParticle!.SceneObject.ActiveSelf);
@@ -135,7 +124,7 @@ public sealed class PickupTests
         game.Lancer.isIceLocked = true;
         var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
         var shard = block.Childs[0];
-        Fly(game);
+        game.Fly();
 
         Assert.True(block.HasExploded);
         Assert.True(frozen.isDead);
@@ -153,7 +142,7 @@ public sealed class PickupTests
     [InlineData(false)]
     public void A_fire_pickup_tied_to_an_obstacle_removes_it_and_every_crack_mark_when_collected(bool tied)
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: StraightShot);
         var pickup = EngineObject.Instantiate(PickupTemplates.Fire).GetComponent<FireEffect>()!;
         var trunk = new SceneObject("Trunk");
         pickup.haveDependentObject = tied;

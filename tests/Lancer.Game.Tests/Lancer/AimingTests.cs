@@ -12,7 +12,7 @@ public sealed class AimingTests
     [Fact]
     public void The_first_drag_frame_of_an_aim_turns_nothing_and_the_second_turns()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var lancer = game.Lancer;
         var start = PivotAngle(lancer);
         game.Press();
@@ -45,7 +45,7 @@ public sealed class AimingTests
     [InlineData(0f, 20f, 0f)] // along the lancer: no sideways part
     public void Turn_deltas_have_a_floor_and_are_cut_to_the_bound(float x, float y, float expected)
     {
-        using var game = new GameHarness(level: 1);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.LedgeUpRight);
         var lancer = game.Lancer;
         Assert.Equal(0f, PivotAngle(lancer), 3);
         Assert.Equal(expected, lancer.CalculateRotationDelta(x, y), 3);
@@ -54,7 +54,7 @@ public sealed class AimingTests
     [Fact]
     public void A_long_drag_turns_the_lancer_well_away_from_its_own_wall()
     {
-        using var game = new GameHarness(level: 1);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.LedgeUpRight);
         var lancer = game.Lancer;
         game.Press();
         game.Host.StepFrames(1);
@@ -135,7 +135,7 @@ public sealed class AimingTests
     public void A_touch_during_the_flight_starts_no_aim_until_the_lancer_has_landed()
     {
         // The enemy stands off the flight line: a kill would end the level and take the input away.
-        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.EnemyOffTheLine);
         var lancer = game.Lancer;
         game.Press();
         game.Host.StepFrames(2);
@@ -154,7 +154,7 @@ public sealed class AimingTests
     [Fact]
     public void With_no_enemy_left_the_lancer_takes_no_input()
     {
-        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", ""));
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.Shot(""));
         Assert.Equal(0, game.Level.EnemyCounter);
         Assert.True(game.Manager.CheckLastEnemyForPlayer());
         game.Press();

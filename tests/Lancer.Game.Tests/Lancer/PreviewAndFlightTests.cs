@@ -4,8 +4,6 @@ using System.Numerics;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
-using Lancer.Engine.Storage;
-using Lancer.Game.Content;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -46,7 +44,7 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void Enemies_on_the_line_react_and_stop_when_the_line_moves_off_them()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var enemy = game.Level.allEnemies[0];
         game.Press();
         game.Host.StepFrames(2);
@@ -65,7 +63,7 @@ public sealed class PreviewAndFlightTests
     public void On_a_tree_trunk_level_a_line_through_a_fire_pickup_hides_its_obstacle_until_it_moves_off()
     {
         // The lancer looks right along y = -6.8; the pickup sits on that line, the enemy well off it.
-        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.EnemyOffTheLine);
         var lancer = game.Lancer;
         lancer.currentLevelData!.isTreeTrunkLevel = true;
         var obstacle = new SceneObject("TreeTrunk");
@@ -95,10 +93,9 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void An_enemy_beyond_a_metal_bounce_is_not_marked_but_the_flight_goes_through_it()
     {
-        using var game = new GameHarness(level: 4);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.MetalOverAWall);
         var enemy = game.Level.allEnemies[0];
-        // Level 4's designed shot bounces off its metal and comes down through the enemy.
-        AimAt(game, Resources.Load<LevelDefinition>("Levels/Level_4")!.SolutionAngle!.Value);
+        AimAt(game, FixtureLevels.MetalBounceAngle);
         var lancer = game.Lancer;
         Assert.Equal(3, lancer.aimLine!.PositionCount);
         Assert.Equal(2, lancer.aimLineForMetal!.PositionCount);
@@ -116,7 +113,7 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void A_metal_bounce_ending_on_a_mirror_brings_the_lancer_back_to_where_it_started()
     {
-        using var game = new GameHarness(level: 5);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.MetalThenMirror);
         var lancer = game.Lancer;
         var start = lancer.pivotforPlayer!.Position;
         AimAt(game, 270f);
@@ -134,7 +131,7 @@ public sealed class PreviewAndFlightTests
     public void A_release_onto_a_wall_is_one_leg_that_sticks_the_front_end_in()
     {
         // The enemy stands off the flight line, so no kill starts the finishing slow motion.
-        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.EnemyOffTheLine);
         var lancer = game.Lancer;
         // The strike on the way wins the level; its slow motion would stretch the flight past the frames counted here.
         game.Manager._UiManager!._SlowMoEffect = null;
@@ -161,7 +158,7 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void A_release_onto_mirrors_flies_every_leg_with_a_stop_and_a_mirror_burst()
     {
-        using var game = new GameHarness(level: 8);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.TwoMirrorsUpAndOver);
         var lancer = game.Lancer;
         AimAt(game, 270f);
         Assert.Equal(4, lancer.aimLine!.PositionCount);
@@ -185,7 +182,7 @@ public sealed class PreviewAndFlightTests
     [Fact]
     public void A_clone_flies_its_own_line_without_hit_particles()
     {
-        using var game = new GameHarness(level: 8);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.TwoMirrorsUpAndOver);
         var spawn = game.Level.SpawnPos!;
         var cloneObject = EngineObject.Instantiate(game.Manager.CurrentClonePlayer!, spawn.Position, spawn.Rotation);
         var clone = cloneObject.GetComponent<PlayerArrowController>()!;
@@ -209,7 +206,7 @@ public sealed class PreviewAndFlightTests
     public void The_players_landing_shakes_the_camera_and_a_clones_does_not()
     {
         // The enemy stands off the flight line: a kill would end the level and take the input away.
-        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", """{ "kind": "enemy", "x": 3.5, "y": 5 }"""));
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.EnemyOffTheLine);
         var camera = game.Manager.cam!;
         var rest = camera.LocalRotation;
         var spawn = game.Level.SpawnPos!;

@@ -11,6 +11,7 @@ using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 using Xunit;
+using static Lancer.Game.Tests.Fixtures.FixtureLevels;
 
 namespace Lancer.Game.Tests.Lancer;
 
@@ -19,22 +20,6 @@ public sealed class StrikeTests
     private const int Normal = 0;
     private const int Cutter = 1;
     private const int Sticky = 3;
-
-    /// <summary>The lancer stuck in the left wall, pointing right along y = −6.8, with <paramref name="objects"/> in the room.</summary>
-    private static string Shot(string objects) => GameHarness.FixtureLevel("""{ "x": -4.48, "y": -6.8, "angle": -90 }""", objects);
-
-    /// <summary>Enemies standing on the floor across the flight line, one at each x.</summary>
-    private static string EnemiesAt(params float[] xs) =>
-        string.Join(",", xs.Select(x => $$"""{ "kind": "enemy", "x": {{x}}, "y": -8 }"""));
-
-    private static void Fly(GameHarness game)
-    {
-        game.Press();
-        game.Host.StepFrames(2);
-        game.Release();
-        game.Host.StepFrames(1);
-        Assert.True(game.RunUntilLanded(), "the lancer did not land");
-    }
 
     private static SceneObject Pickup(string tag, Vector3 at)
     {
@@ -83,7 +68,7 @@ public sealed class StrikeTests
         var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(-1.5f, 1.5f));
         using (var game = new GameHarness(level: 0, levelJson: high))
         {
-            Fly(game);
+            game.Fly();
             Assert.Equal(2, game.Lancer.enemyCounterInOnShot);
             Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead, $"struck {game.Lancer.nearest.Name}");
             game.Host.AdvanceSeconds(0.3f);
@@ -98,7 +83,7 @@ public sealed class StrikeTests
         Pickup(SceneConventions.Tags.Fire, new Vector3(-1f, -6.8f, PlayerArrowController.PlayPlaneZ));
         var first = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).First();
         var second = game.Level.allEnemies.OrderBy(e => e.Transform.Position.X).Last();
-        Fly(game);
+        game.Fly();
         Assert.True(first.isDead && second.isDead);
         Assert.True(first.FireDeadParticle!.ActiveSelf, "the first enemy dies a fire death");
         Assert.False(second.FireDeadParticle!.ActiveSelf, "the charge is spent: the second enemy dies a normal death");
@@ -160,7 +145,7 @@ public sealed class StrikeTests
     {
         using var game = new GameHarness(level: 0, lancer: Sticky, levelJson: Shot(EnemiesAt(-1.5f, 1.5f)));
         var lancer = game.Lancer;
-        Fly(game);
+        game.Fly();
         Assert.Equal(2, lancer.ConfiguredObj.Count);
         var webs = EngineObject.FindObjectsOfType<Transform>().Where(t => t.Parent is null && t.Name.StartsWith("StickyWeb", System.StringComparison.Ordinal)).ToList();
         Assert.Equal(2, webs.Count);
@@ -199,7 +184,7 @@ public sealed class StrikeTests
     [InlineData(false, true, "none", 1)] // a clone never ends the level
     public void A_lancer_dies_once_and_its_death_decides_the_level_by_whose_lancer_it_is(bool ai, bool clone, string outcome, int enemiesLeft)
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: StraightShot);
         var lancer = game.Lancer;
         lancer.isAIObj = ai;
         lancer.isCloneObj = clone;
@@ -217,10 +202,10 @@ public sealed class StrikeTests
     [Fact]
     public void A_cutter_cuts_the_struck_body_into_two_capped_pieces_and_frees_its_eyes()
     {
-        using var game = new GameHarness(level: 0, lancer: Cutter);
+        using var game = new GameHarness(level: 0, lancer: Cutter, levelJson: StraightShot);
         var enemy = game.Level.allEnemies[0];
         var body = enemy.GetComponentInChildren<SkinnedMeshRenderer>()!;
-        Fly(game);
+        game.Fly();
         game.Host.StepFrames(2);
         Assert.False(body.Enabled);
         var pieces = EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.Name.StartsWith(body.Name + " (", System.StringComparison.Ordinal)).ToList();
@@ -236,11 +221,11 @@ public sealed class StrikeTests
     }
 
     [Fact]
-    public void The_straight_shot_of_the_first_level_kills_its_enemy_and_wins()
+    public void A_straight_shot_through_the_only_enemy_kills_it_and_wins()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: StraightShot);
         var enemy = game.Level.allEnemies[0];
-        Fly(game);
+        game.Fly();
         Assert.True(enemy.isDead);
         Assert.Equal(0, game.Level.EnemyCounter);
         Assert.True(game.Host.RunUntil(() => GameSummary.Current.Outcome == "won", 60), "the last death did not reach the level-complete flow");

@@ -62,7 +62,7 @@ public sealed class GameSoundTests
     [Fact]
     public void The_game_scene_carries_a_sound_manager_with_every_clip_and_a_reload_hands_over_to_the_new_one()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var first = Sounds;
         Assert.Same(DataManager.Instance, first._dataManager);
         Assert.True(first.MusicAudiosource!.IsPlaying);
@@ -79,7 +79,7 @@ public sealed class GameSoundTests
     [Fact]
     public void Pulling_the_lancer_back_twangs_the_selected_lancers_spring()
     {
-        using var game = new GameHarness(lancer: 3);
+        using var game = new GameHarness(lancer: 3, levelJson: FixtureLevels.StraightShot);
         var heard = new Heard(game.Host);
         game.Press();
         game.Host.StepFrames(10);
@@ -90,7 +90,7 @@ public sealed class GameSoundTests
     [Fact]
     public void A_flight_over_mirrors_pings_at_each_mirror_and_thunks_into_the_last_wall()
     {
-        using var game = new GameHarness(level: 8);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.TwoMirrorsUpAndOver);
         game.Lancer.pivotforPlayer!.EulerAngles = new System.Numerics.Vector3(0f, 0f, 270f);
         game.Press();
         game.Host.StepFrames(2);
@@ -108,7 +108,7 @@ public sealed class GameSoundTests
     [Fact]
     public void A_kill_by_the_lancer_squelches_and_the_won_level_plays_its_jingle()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var heard = new Heard(game.Host);
         var enemy = game.Level.allEnemies[0];
         enemy.DisableAnimator();
@@ -120,7 +120,7 @@ public sealed class GameSoundTests
     [Fact]
     public void A_lost_level_plays_the_fail_sting_and_a_restart_clicks()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var heard = new Heard(game.Host);
         var screen = game.Manager._UiManager!;
         screen.PlayerDead(game.Lancer.Transform);
@@ -134,7 +134,7 @@ public sealed class GameSoundTests
     [Fact]
     public void An_external_fire_or_electric_death_plays_on_the_effects_channel()
     {
-        using var game = new GameHarness(level: 0);
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
         var enemy = game.Level.allEnemies[0];
         enemy.DisableAnimator();
         enemy.DeadEffect(Enemy.DeadByFire, true);
@@ -168,7 +168,7 @@ public sealed class GameSoundTests
     [Fact]
     public void The_settings_panel_opens_from_the_gameplay_screen_paused_and_its_toggles_switch_sound_and_vibration()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
         var heard = new Heard(game.Host);
         var sounds = Sounds;
         Assert.False(sounds.SettingPanel!.ActiveSelf);
@@ -207,7 +207,7 @@ public sealed class GameSoundTests
             s.SetFloat(DataManager.SoundKey, soundDecibels);
             s.SetFloat(DataManager.MusicKey, soundDecibels);
             s.SetInt(DataManager.VibrateKey, vibrate);
-        });
+        }, levelJson: FixtureLevels.StraightShot);
         Assert.Equal(soundOffShown, Sounds.SoundOffHover!.ActiveSelf);
         Assert.Equal(vibrateOffShown, Sounds.VibrateOffHover!.ActiveSelf);
     }

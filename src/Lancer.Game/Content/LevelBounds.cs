@@ -1,0 +1,60 @@
+using System;
+using Lancer.Engine.Storage;
+
+namespace Lancer.Game.Content;
+
+/// <summary>
+/// The ranges a level's numbers must lie in. They are wide for any level a person designs and narrow enough
+/// that no file can make the physics or the decoration exhaust the machine. A level outside them is a
+/// <see cref="ContentException"/> naming the file, the object and the field, so it never starts.
+/// </summary>
+public static class LevelBounds
+{
+    /// <summary>The most objects one level places.</summary>
+    public const int MaxObjects = 200;
+
+    /// <summary>The longest side of a wall, mirror or metal plate: the play area's width.</summary>
+    public const float MaxWallSize = 2f * LevelLoader.PlayAreaLimit;
+
+    /// <summary>Angles are degrees within one turn either way.</summary>
+    public const float MaxAngle = 360f;
+
+    /// <summary>The background scale of <c>camPos</c>, on each axis.</summary>
+    public const float MinCameraScale = 0.1f;
+    public const float MaxCameraScale = 10f;
+
+    /// <summary>Throws when a number of <paramref name="level"/> lies outside its range; <paramref name="file"/> names it in the error.</summary>
+    public static void Check(LevelDefinition level, string file)
+    {
+        if (level.Objects.Count > MaxObjects)
+            throw new ContentException($"{file}: field \"objects\" lists {level.Objects.Count} objects; a level holds at most {MaxObjects}.");
+        Angle(file, "spawn", level.Spawn.Angle);
+        if (level.CamPos is { } camera)
+        {
+            Within(file, "camPos", "scaleX", camera.Scale.X, MinCameraScale, MaxCameraScale);
+            Within(file, "camPos", "scaleY", camera.Scale.Y, MinCameraScale, MaxCameraScale);
+        }
+        for (var i = 0; i < level.Objects.Count; i++)
+        {
+            var o = level.Objects[i];
+            var where = $"objects[{i}] ({KindName(o.Kind)})";
+            Angle(file, where, o.Angle);
+            if (o.Size == default)
+                continue;
+            Within(file, where, "width", o.Size.X, LevelLoader.MinWallSize, MaxWallSize);
+            Within(file, where, "height", o.Size.Y, LevelLoader.MinWallSize, MaxWallSize);
+        }
+        if (level.SolutionAngle is { } solution)
+            Angle(file, "solution", solution);
+    }
+
+    private static void Angle(string file, string where, float degrees) => Within(file, where, "angle", degrees, -MaxAngle, MaxAngle);
+
+    private static void Within(string file, string where, string field, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max))
+            throw new ContentException($"{file}: {where}: field \"{field}\" is {value}; keep it between {min} and {max}.");
+    }
+
+    private static string KindName(LevelObjectKind kind) => kind == LevelObjectKind.IceLock ? "icelock" : kind.ToString().ToLowerInvariant();
+}
