@@ -23,13 +23,18 @@ internal sealed class BenchLevel : IDisposable
     private const float FirstX = -29.4f;
     private const float FloorY = -8f;
 
-    public BenchLevel(int enemies, Action<EngineRuntime>? beforeStart = null)
+    /// <param name="startLevel">False leaves the game scene unloaded, for a caller that times the start itself.</param>
+    public BenchLevel(int enemies, bool startLevel = true)
     {
         Host = new HeadlessHost(new EngineOptions { Seed = 1, Preferences = PreferencesStore.InMemory() });
         GameStartup.Register(Host.Runtime);
         var definition = Define(enemies);
         Host.Runtime.Resources.Register("Levels/Level_0", () => definition);
-        beforeStart?.Invoke(Host.Runtime);
+        if (!startLevel)
+        {
+            Lancer = null!;
+            return;
+        }
         Host.LoadScene(SceneConventions.GameSceneName);
         Host.AdvanceSeconds(0.1f);
         Lancer = GameManager.Instance!.playerArrow!.SceneObject.GetComponent<PlayerArrowController>()!;

@@ -7,7 +7,8 @@ namespace Lancer.Benchmarks;
 /// <summary>
 /// Runs one game workload in this process and prints how long it took, for whole-process measures and profilers:
 /// <c>probe shot ENEMIES [COUNT]</c> fires COUNT straight shots on fresh levels, <c>probe idle ENEMIES [FRAMES]</c>
-/// runs idle frames on one level.
+/// runs idle frames on one level, <c>probe start ENEMIES</c> times this process's first level start (the frame in
+/// which the game instantiates the level and places the lancer) and the scene load before it.
 /// </summary>
 internal static class Probe
 {
@@ -33,6 +34,28 @@ internal static class Probe
                     Console.WriteLine(Invariant($"shot {i}: {(clock.Elapsed - started).TotalMilliseconds:0.0} ms"));
                 }
                 break;
+            case "start":
+                {
+                    var level = new BenchLevel(enemies, startLevel: false);
+                    var loadStarted = clock.Elapsed;
+                    level.Host.LoadScene(Lancer.Game.Flow.SceneConventions.GameSceneName);
+                    var loaded = clock.Elapsed;
+                    var frame = System.TimeSpan.Zero;
+                    for (var i = 0; i < 60 && Lancer.Game.Flow.GameManager.Instance?.CurrentLevelData is null; i++)
+                    {
+                        var before = clock.Elapsed;
+                        level.Host.StepFrames(1);
+                        frame = clock.Elapsed - before;
+                    }
+                    if (Lancer.Game.Flow.GameManager.Instance?.CurrentLevelData is null)
+                    {
+                        Console.Error.WriteLine("The level did not start within 60 frames.");
+                        return 1;
+                    }
+                    Console.WriteLine(Invariant($"scene load {(loaded - loadStarted).TotalMilliseconds:0.00} ms, first level start {frame.TotalMilliseconds:0.00} ms"));
+                    level.Dispose();
+                    return 0;
+                }
             case "idle":
                 using (var level = new BenchLevel(enemies))
                 {
