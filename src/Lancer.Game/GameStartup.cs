@@ -12,7 +12,7 @@ namespace Lancer.Game;
 
 /// <summary>
 /// The game's entry point for hosts: registers the level loader, the level pool reached past the last level, the
-/// templates, the collision settings, the summary keys and the scene "Final Gameplay". Call once per runtime, on the main thread.
+/// templates, the collision settings, the summary keys and the scenes "Final Gameplay" and "Splash". Call once per runtime, on the main thread.
 /// </summary>
 public static class GameStartup
 {
@@ -69,6 +69,7 @@ public static class GameStartup
             GameSummary.Current.SceneLoaded();
             GameScene.Build(totalLevels);
         });
+        SceneManager.Register(SceneConventions.SplashSceneName, Content.Screens.SplashScreen.Build);
         RunSummary.Of(runtime).AddContributor(static summary => GameSummary.Current.WriteTo(summary));
     }
 

@@ -83,7 +83,7 @@ public sealed class CommandLineTests : IDisposable
         var data = Path.Combine(_dir, "data");
 
         var code = CommandLine.Run(
-            ["--headless", "--data-dir", data, "--level", "4", "--lancer", "2", "--seed", "9", "--replay", replayPath,
+            ["--headless", "--privacy-accepted", "--no-splash", "--data-dir", data, "--level", "4", "--lancer", "2", "--seed", "9", "--replay", replayPath,
              "--record", recordPath, "--seconds", "0.5", "--summary", summaryPath], new StringWriter());
 
         Assert.Equal(CommandLine.ExitOk, code);
@@ -117,7 +117,7 @@ public sealed class CommandLineTests : IDisposable
         var summaryPath = Path.Combine(_dir, "summary.json");
 
         var code = CommandLine.Run(
-            ["--headless", "--data-dir", Path.Combine(_dir, "data"), "--level", "0", "--replay", replayPath, "--summary", summaryPath],
+            ["--headless", "--privacy-accepted", "--no-splash", "--data-dir", Path.Combine(_dir, "data"), "--level", "0", "--replay", replayPath, "--summary", summaryPath],
             new StringWriter());
 
         Assert.Equal(CommandLine.ExitOk, code);
@@ -153,7 +153,7 @@ public sealed class CommandLineTests : IDisposable
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");
 
-        var code = CommandLine.Run(["--headless", "--data-dir", data, "--replay", replayPath, "--summary", summaryPath], new StringWriter());
+        var code = CommandLine.Run(["--headless", "--privacy-accepted", "--no-splash", "--data-dir", data, "--replay", replayPath, "--summary", summaryPath], new StringWriter());
 
         Assert.Equal(CommandLine.ExitOk, code);
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));

@@ -17,14 +17,14 @@ namespace Lancer.Sdk.Tests;
 
 /// <summary>
 /// A headless engine with the SDK's static state reset, a behaviour that ticks the SDK's dispatcher and
-/// delayed actions every frame as the SDK object does, the log lines of the run, and analytics journals in a
-/// directory of its own.
+/// delayed actions every frame as the SDK object does (unless the test starts the SDK object itself), the log
+/// lines of the run, and analytics journals in a directory of its own.
 /// </summary>
 internal sealed class SdkTestHost : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public SdkTestHost()
+    public SdkTestHost(bool tickSdk = true)
     {
         Log.EchoToStandardError = false;
         Host = new HeadlessHost();
@@ -40,7 +40,8 @@ internal sealed class SdkTestHost : IDisposable
         MeticaAnalytics._IMeticaAnalyticsService = null;
         MeticaIntegration._adid = string.Empty;
         GameFacts.RegisterCurrentLevelNo(null);
-        new SceneObject("Ticker").AddComponent<SdkTicker>();
+        if (tickSdk)
+            new SceneObject("Ticker").AddComponent<SdkTicker>();
     }
 
     public HeadlessHost Host { get; }

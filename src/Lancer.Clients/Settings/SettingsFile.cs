@@ -32,6 +32,15 @@ internal static class SettingsFile
             return null;
         });
 
+    public static double? ReadNumber(string? dataDirectory, string key) =>
+        Read<double?>(dataDirectory, key, static (e, file, key) =>
+        {
+            if (e.ValueKind == JsonValueKind.Number)
+                return e.GetDouble();
+            Log.Warning($"{file}: \"{key}\" should be a number; it is ignored.");
+            return null;
+        });
+
     private static T? Read<T>(string? dataDirectory, string key, Func<JsonElement, string, string, T?> convert)
     {
         if (string.IsNullOrEmpty(dataDirectory))

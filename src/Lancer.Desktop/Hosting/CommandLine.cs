@@ -33,13 +33,14 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as PNG", HelpName = "FILE" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from an http(s) URL or a JSON file (default: the document shipped with the game)", HelpName = "URL|FILE" };
         var ads = new Option<string?>("--ads") { Description = "Ad stand-ins: " + AdStandInSettings.Help, HelpName = "fill=0.9,latency=0.5,fail=load" };
-        var startAds = new Option<bool>("--start-ads") { Description = "Start the ads when the game starts, without the SDK's bootstrap (development)" };
         var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
+        var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
+        var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, analyticsCollector, ads, startAds,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash, analyticsCollector, ads,
         };
 
         // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
@@ -90,8 +91,9 @@ internal static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 RemoteConfig = result.GetValue(remoteConfig),
+                PrivacyAccepted = result.GetValue(privacyAccepted),
+                NoSplash = result.GetValue(noSplash),
                 Ads = result.GetValue(ads),
-                StartAds = result.GetValue(startAds),
                 AnalyticsCollector = result.GetValue(analyticsCollector),
             };
             var problem = options.Validate();

@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using System.Threading;
 using Lancer.Clients.Ads;
 using Lancer.Clients.Analytics;
+using Lancer.Clients.Consent;
 using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
@@ -15,7 +16,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game;
 using Lancer.Game.Flow;
-using Lancer.Sdk.Ads;
+using Lancer.Sdk.Core;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -57,14 +58,18 @@ internal sealed class GameSession : IDisposable
             preferences.SetInt(DataManager.CurrentLevelNoKey, level);
         if (options.Lancer is { } lancer)
             preferences.SetInt(DataManager.CurrentLancerKey, lancer);
-        if (options.Level is not null || options.Lancer is not null)
+        if (options.PrivacyAccepted)
+            preferences.SetInt(MonetizationPreferences.PrivacyPolicy.Key, 1);
+        if (options.Level is not null || options.Lancer is not null || options.PrivacyAccepted)
             preferences.Save();
 
         // The SDK's remote configuration and its dependency check read their sources before the game starts.
-        RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory);
+        // Each run fetches from its own source, also when one process runs several (the tests).
+        RemoteConfigClient.DefaultInstance = new DesktopRemoteConfigClient(RemoteConfigSource.Configure(options.RemoteConfig, paths.DataDirectory));
         FirebaseDependencyCheck.Default.Configure(paths.DataDirectory);
         AdStandInSettings.Configure(options.Ads, paths.DataDirectory);
         AnalyticsClients.Configure(paths.AnalyticsDirectory, options.AnalyticsCollector, paths.DataDirectory);
+        UserMessagingPlatform.Options = UserMessagingPlatformOptions.FromSettings(paths.DataDirectory);
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
@@ -72,9 +77,8 @@ internal sealed class GameSession : IDisposable
         runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
         GameStartup.Register(runtime);
-        runtime.LoadSceneNow(SceneConventions.GameSceneName);
-        if (options.StartAds)
-            AdsDevelopmentStart.Begin();
+        MonetizationInitializeOnLoad.InstallLoadHooks();
+        runtime.LoadSceneNow(options.NoSplash ? SceneConventions.GameSceneName : SceneConventions.SplashSceneName);
         if (options.RecordPath is not null)
             session._recorder = new ReplayRecorder(runtime.Input, () => runtime.ReplayClock);
         return session;

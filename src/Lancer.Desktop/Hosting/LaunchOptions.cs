@@ -38,10 +38,14 @@ internal sealed record LaunchOptions
     /// <summary>The ad stand-ins' settings ("fill=0.9,latency=0.5,fail=load"); null for the settings file or the defaults.</summary>
     public string? Ads { get; init; }
 
-    /// <summary>Start the ads with the game, without the SDK's bootstrap.</summary>
-    public bool StartAds { get; init; }
     /// <summary>An http(s) collector the analytics journals are forwarded to; null for the settings file's, or none.</summary>
     public string? AnalyticsCollector { get; init; }
+
+    /// <summary>Store the privacy policy as accepted before the first scene, as the panel's Accept does.</summary>
+    public bool PrivacyAccepted { get; init; }
+
+    /// <summary>Open the game scene first instead of the splash screen.</summary>
+    public bool NoSplash { get; init; }
 
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size, out string error)

@@ -3,6 +3,7 @@ using Lancer.Clients.Ads;
 using Lancer.Desktop.Diagnostics;
 using Lancer.Desktop.Input;
 using Lancer.Desktop.Rendering;
+using Lancer.Engine.Device;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Input;
@@ -74,6 +75,8 @@ internal static class WindowHost
     {
         using var session = GameSession.Start(options, engineOptions => new EngineRuntime(engineOptions));
         var runtime = session.Runtime;
+        var device = runtime.Device;
+        device.UrlOpener = new DesktopUrlOpener();
         var world = RenderWorld.Of(runtime);
         using var renderer = new SceneRenderer();
         using var outputs = WindowOutputs.Open();
@@ -98,6 +101,8 @@ internal static class WindowHost
             if (focused != wasFocused)
                 AdNetworkClient.DefaultInstance.AppStateNotifier.Notify(focused);
             wasFocused = focused;
+            device.ReportFocus(focused);
+            device.ReportPause(Raylib.IsWindowMinimized());
             HandleWindowKeys(overlay);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -110,8 +110,23 @@ public sealed class EngineRuntime : IDisposable
     public T? GetSystem<T>() where T : class, IEngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Loads a registered scene now (outside a frame), for hosts and tests.</summary>
-    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+    /// <summary>
+    /// Loads a registered scene now (outside a frame), for hosts and tests. Code that awaits while the scene loads
+    /// (the first scene's load hooks, awakening behaviours) continues on the main thread, as it would in a frame.
+    /// </summary>
+    public void LoadSceneNow(string name)
+    {
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            Scenes.LoadNow(name);
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time in the order the engine promises.</summary>
     public void RunFrame(float realSeconds)

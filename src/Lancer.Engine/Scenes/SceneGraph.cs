@@ -12,6 +12,8 @@ internal sealed class SceneGraph
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
     private SceneLoadOperation? _pendingOperation;
+    private readonly List<Action> _beforeFirstScene = new();
+    private readonly List<Action> _afterFirstScene = new();
 
     public SceneGraph(EngineRuntime runtime)
     {
@@ -56,6 +58,15 @@ internal sealed class SceneGraph
             return;
         }
         AttachNewRoot(root);
+    }
+
+    /// <summary>Adds a hook run once around the first scene load; hooks of one phase run in the order added.</summary>
+    public void AddLoadHook(LoadHookPhase phase, Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        if (LoadCount > 0)
+            throw new InvalidOperationException("Load hooks run around the first scene load; add them before the host loads its first scene.");
+        (phase == LoadHookPhase.BeforeSceneLoad ? _beforeFirstScene : _afterFirstScene).Add(hook);
     }
 
     public void MarkPersistent(SceneObject root)
@@ -114,6 +125,9 @@ internal sealed class SceneGraph
     {
         if (!_builders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene is registered as \"{name}\".", nameof(name));
+        var first = LoadCount == 0;
+        if (first)
+            RunHooks(_beforeFirstScene);
         var old = Active;
         Unloading?.Invoke(old);
         var roots = old.RootList.ToArray();
@@ -132,6 +146,24 @@ internal sealed class SceneGraph
         }
         LoadCount++;
         Loaded?.Invoke(scene);
+        if (first)
+            RunHooks(_afterFirstScene);
+    }
+
+    private static void RunHooks(List<Action> hooks)
+    {
+        foreach (var hook in hooks.ToArray())
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "A scene load hook failed");
+            }
+        }
+        hooks.Clear();
     }
 
     public IEnumerable<Scene> LoadedScenes()

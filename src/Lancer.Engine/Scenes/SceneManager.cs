@@ -12,6 +12,14 @@ public static class SceneManager
     /// <summary>Registers (or replaces) the builder of a scene. The builder creates the scene's root objects.</summary>
     public static void Register(string name, Action build) => EngineRuntime.Current.Scenes.Register(name, build);
 
+    /// <summary>
+    /// Runs <paramref name="hook"/> once, before or after the runtime's first scene load (see
+    /// <see cref="LoadHookPhase"/>): how code that starts by itself with the application (the SDK) gets going
+    /// without a call from the game. Add hooks before the host loads its first scene. A hook that throws is
+    /// logged and the others still run.
+    /// </summary>
+    public static void AddLoadHook(LoadHookPhase phase, Action hook) => EngineRuntime.Current.Scenes.AddLoadHook(phase, hook);
+
     public static bool IsRegistered(string name) => EngineRuntime.Current.Scenes.IsRegistered(name);
 
     /// <summary>Replaces the active scene with <paramref name="name"/> at the end of the current frame.</summary>

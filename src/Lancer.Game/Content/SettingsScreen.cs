@@ -68,6 +68,7 @@ public static class SettingsScreen
         backLabel.RectTransform.Stretch();
         Clickable(back, sounds.SettingsBack);
 
+        Screens.PrivacyOptionsControl.Build(panel);
         panel.SetActive(false);
         sounds.SettingPanel = panel;
     }

@@ -37,6 +37,16 @@ public sealed class LoadingScreenManager : Behaviour
     public static string ProgressText(float fill) =>
         ((int)MathF.Round(fill * 100f, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
 
+    /// <summary>Shows <paramref name="time"/> of <paramref name="duration"/> seconds on a loading bar and its percentage (either may be missing).</summary>
+    internal static void ShowProgress(Image? bar, Text? text, float time, float duration)
+    {
+        var fill = time / MathF.Max(duration, 0.2f);
+        if (bar is not null)
+            bar.FillAmount = fill;
+        if (text is not null)
+            text.Content = ProgressText(fill);
+    }
+
     public void LoadScene(string sceneName)
     {
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
@@ -50,11 +60,7 @@ public sealed class LoadingScreenManager : Behaviour
         time = 0f;
         while (time < duration)
         {
-            var fill = time / MathF.Max(duration, 0.2f);
-            if (loadingBar is not null)
-                loadingBar.FillAmount = fill;
-            if (loadingText is not null)
-                loadingText.Content = ProgressText(fill);
+            ShowProgress(loadingBar, loadingText, time, duration);
             time += Time.UnscaledDeltaTime;
             // Reaching the duration exactly counts as done as well; otherwise a frame landing on 2 s would leave
             // the loop without loading and the overlay would stay up for good.

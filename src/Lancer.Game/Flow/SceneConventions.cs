@@ -9,6 +9,9 @@ public static class SceneConventions
     /// <summary>The game scene, loaded after the splash and reloaded for every level attempt.</summary>
     public const string GameSceneName = "Final Gameplay";
 
+    /// <summary>The first scene: the splash screen, which loads the game scene once the privacy policy is accepted.</summary>
+    public const string SplashSceneName = "Splash";
+
     /// <summary>Empty objects every lancer makes when it is created.</summary>
     public const string MirrorObjectName = "Mirror";
     public const string PivotObjectName = "pivotforPlayer";

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Lancer.Clients.Ads;
 using Lancer.Engine.Device;
+using Lancer.Sdk.Consent;
 using Lancer.Sdk.Core;
 using Lancer.Sdk.RemoteConfig;
 
@@ -35,8 +36,7 @@ public sealed class AdNetworkAppLovin : IAdNetworkService
         client.OnSdkInitializedEvent += OnSdkInitialized;
         client.InvokeEventsOnMainThread(false);
         client.SetVerboseLogging(MonetizationConstants.UseLogs);
-        // The consent manager pushes the stored consent to the client here, before it starts, once consent is built:
-        // ConsentManager.AddAndUpdateConsentService(new ApplovinConsentSettings()).
+        ConsentManager.AddAndUpdateConsentService(new ApplovinConsentSettings());
         client.InitializeSdk();
     }
 

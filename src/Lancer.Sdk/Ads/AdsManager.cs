@@ -366,8 +366,7 @@ public static class AdsManager
     /// <summary>The one place every paid impression leaves the ads, on the main thread.</summary>
     internal static void ReportAdRevenue(AdRevenueInfo info) => AnalyticsManager.ReportAdRevenue(info);
 
-    /// <summary>The internet panel's reachability rule: any reachable network counts.</summary>
-    private static bool InternetAvailable => DeviceInfo.InternetReachability != NetworkReachability.NotReachable;
+    private static bool InternetAvailable => InternetPanelManager.InternetAvailable;
 
     private static string Format(string format, bool value) => string.Format(CultureInfo.InvariantCulture, format, value);
 

@@ -1,6 +1,7 @@
 using Lancer.Clients.Analytics;
 using Lancer.Engine.Device;
 using Lancer.Sdk.Ads;
+using Lancer.Sdk.Consent;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.Analytics;
@@ -55,7 +56,7 @@ public sealed class AdjustAnalyticsNetwork : IAnalyticsInitialization, IAnalytic
             if (!string.IsNullOrEmpty(adid))
                 MeticaIntegration._adid = adid;
         });
-        // The Adjust consent service joins the consent manager here once consent propagation is built.
+        ConsentManager.AddAndUpdateConsentService(new AdjustConsentSettings());
         IsInitialized = true;
     }
 

@@ -5,6 +5,7 @@ using System.Globalization;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.Firebase;
 using Lancer.Sdk.Ads;
+using Lancer.Sdk.Consent;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.Analytics;
@@ -64,7 +65,7 @@ public sealed class FirebaseAnalyticsNetwork : IAnalyticsInitialization, IAnalyt
             return;
         IsInitialized = true;
         Client.SetAnalyticsCollectionEnabled(true);
-        // The Firebase consent service joins the consent manager here once consent propagation is built.
+        ConsentManager.AddAndUpdateConsentService(new FirebaseConsentSettings());
         Message.Log(Tag.Firebase, "Analytics collection enabled");
         var cached = cacheEvents;
         if (cached is null)

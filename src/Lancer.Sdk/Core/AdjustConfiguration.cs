@@ -5,7 +5,7 @@ namespace Lancer.Sdk.Core;
 /// <summary>The Adjust settings asset ("Configurations/AdjustToken"). The app token is a secret: it is masked wherever it is recorded.</summary>
 public sealed class AdjustConfiguration
 {
-    public const string AssetPath = "Configurations/AdjustToken";
+    public const string AssetPath = MonetizationConfigurationsPath.Adjust;
 
     public string AppToken = string.Empty;
     public AdjustEnvironment Environment = AdjustEnvironment.Sandbox;

@@ -3,7 +3,7 @@ namespace Lancer.Sdk.Core;
 /// <summary>The AppMetrica settings asset ("Configurations/AppMetricaSettings"). The API key is a secret: it is masked wherever it is recorded.</summary>
 public sealed class AppMetricaConfiguration
 {
-    public const string AssetPath = "Configurations/AppMetricaSettings";
+    public const string AssetPath = MonetizationConfigurationsPath.AppMetrica;
 
     public string ApiKey = string.Empty;
     public bool Logs;

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Lancer.Sdk.Ads;
 using Lancer.Sdk.Analytics;
+using Lancer.Sdk.Consent;
 using Lancer.Sdk.RemoteConfig;
 
 namespace Lancer.Sdk.Core;
@@ -99,20 +100,7 @@ public static class MonetizationServices
                     throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
                 return new Dictionary<string, object> { [data[0]] = string.Empty };
             }
-            using var document = JsonDocument.Parse(GetJsonFromParams(data));
-            return ToDictionary(document.RootElement);
-        }
-
-        private static Dictionary<string, object> ToDictionary(JsonElement element)
-        {
-            var result = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var property in element.EnumerateObject())
-            {
-                result[property.Name] = property.Value.ValueKind == JsonValueKind.Object
-                    ? ToDictionary(property.Value)
-                    : property.Value.GetString()!;
-            }
-            return result;
+            return JsonValues.ToDictionary(GetJsonFromParams(data));
         }
     }
 
@@ -123,12 +111,19 @@ public static class MonetizationServices
         public static void Add(Action? action) => ThreadDispatcher.Enqueue(action);
     }
 
-    /// <summary>
-    /// Internet availability. <c>IsAvaialble</c> and <c>ShowPanelIfRequired()</c> come with the internet-availability
-    /// panel, which owns the reachability they report.
-    /// </summary>
+    /// <summary>Internet availability.</summary>
     public static class Internet
     {
+        /// <summary>True when the device reports any network; it says nothing about whether a server answers.</summary>
+        public static bool IsAvaialble => InternetPanelManager.InternetAvailable;
+
+        /// <summary>
+        /// Shows the no-internet panel when offline; forwarded to the internet panel, which wires it when it is
+        /// built. Until then it does nothing.
+        /// </summary>
+        public static void ShowPanelIfRequired()
+        {
+        }
     }
 
     /// <summary>Remote configuration values with registered defaults.</summary>
@@ -153,12 +148,20 @@ public static class MonetizationServices
         public static T GetRemoteValue<T>(string key) => RemoteConfigManager.GetRemoteValue<T>(key).Value;
     }
 
-    /// <summary>
-    /// The SDK's start and the privacy policy. <c>Initialize()</c> and <c>VisitPrivacyPolicy()</c> forward to the
-    /// bootstrap, and the <c>OnPolicyAccepted</c> event to the privacy panel; they come with those, since a handler
-    /// accepted here before the panel exists would be silently lost.
-    /// </summary>
+    /// <summary>The SDK's start and the privacy policy.</summary>
     public static class SDK
     {
+        /// <summary>Raised when the player accepts the privacy policy; a handler added after acceptance runs at once and is not kept.</summary>
+        public static event Action OnPolicyAccepted
+        {
+            add => PrivacyPolicyPanel.OnPolicyAcceptedEvent += value;
+            remove => PrivacyPolicyPanel.OnPolicyAcceptedEvent -= value;
+        }
+
+        /// <summary>Starts the SDK when its configuration does not start it by itself.</summary>
+        public static void Initialize() => MonetizationInitializeOnLoad.Initialize();
+
+        /// <summary>Opens the privacy policy in the browser.</summary>
+        public static void VisitPrivacyPolicy() => MonetizationInitializeOnLoad.VisitPrivacyPolicy();
     }
 }

@@ -6,15 +6,27 @@ namespace Lancer.Sdk.RemoteConfig;
 /// <summary>
 /// The SDK's remote configuration: registered defaults, the fetch started once the Firebase dependency check
 /// has succeeded, typed reads with their source, and the live <see cref="RemoteConfiguration"/> filled from
-/// "AdsSettings" after every fetch result. Main thread only.
+/// "AdsSettings" after every fetch result. State is kept per running engine. Main thread only.
 /// </summary>
 public static class RemoteConfigManager
 {
     /// <summary>The key of the SDK's ad settings.</summary>
     public const string REMOTE_KEY = "AdsSettings";
 
-    internal static BaseRemoteConfigService remoteConfig = new FirebaseRemoteConfigService();
-    internal static RemoteConfiguration? m_Configuration;
+    private static readonly RuntimeLocal<State> States = new();
+
+    /// <summary>The running engine's service: each launch registers its defaults and fetches anew.</summary>
+    internal static BaseRemoteConfigService remoteConfig
+    {
+        get => States.Current.Service;
+        set => States.Current.Service = value;
+    }
+
+    internal static RemoteConfiguration? m_Configuration
+    {
+        get => States.Current.Configuration;
+        set => States.Current.Configuration = value;
+    }
 
     /// <summary>The live settings; created and filled from "AdsSettings" at first use.</summary>
     public static RemoteConfiguration Configuration
@@ -81,5 +93,11 @@ public static class RemoteConfigManager
     {
         m_Configuration = null;
         remoteConfig = new FirebaseRemoteConfigService();
+    }
+
+    private sealed class State
+    {
+        public BaseRemoteConfigService Service = new FirebaseRemoteConfigService();
+        public RemoteConfiguration? Configuration;
     }
 }

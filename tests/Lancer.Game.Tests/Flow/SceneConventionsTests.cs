@@ -18,6 +18,7 @@ public sealed class SceneConventionsTests
     [InlineData(SceneConventions.DelayedCalls.EyeChange, typeof(Enemy))]
     [InlineData(SceneConventions.DelayedCalls.InstantiateFireRagdoll, typeof(Enemy))]
     [InlineData(SceneConventions.DelayedCalls.DestroyEyes, typeof(Enemy))]
+    [InlineData(SceneConventions.DelayedCalls.AdTimerRemoteFetch, typeof(Splash))]
     public void Each_delayed_call_name_is_a_parameterless_operation_of_its_behaviour(string name, Type behaviour)
     {
         var method = behaviour.GetMethod(name, Type.EmptyTypes);

@@ -7,7 +7,6 @@ using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Sdk.Core;
-using Lancer.Sdk.RemoteConfig;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
@@ -243,17 +242,12 @@ public sealed class UIManagerTests
     [Fact]
     public void The_progress_bar_follows_its_remote_switch()
     {
-        RemoteConfigManager.Dispose();
+        // Remote defaults belong to the running engine: register it once the harness's runtime exists.
+        using var game = new GameHarness(start: false, levelJson: FixtureLevels.StraightShot);
         MonetizationServices.Remote.AddOrUpdateValue(UIManager.ProgressBarShowKey, true);
-        try
-        {
-            using var game = new GameHarness(levelJson: FixtureLevels.StraightShot);
-            Assert.True(Screen.ProgressBar!.ActiveSelf);
-        }
-        finally
-        {
-            RemoteConfigManager.Dispose();
-        }
+        game.Start();
+
+        Assert.True(Screen.ProgressBar!.ActiveSelf);
     }
 
     [Fact]
