@@ -54,10 +54,10 @@ public sealed partial class PlayerArrowController
         SetTwoPoints(aimLine, start, aimHit.Point);
         SetTwoPoints(aimLineForMetal, start, aimHit.Point);
         _hitsThisFrame.Clear();
-        Paint(aimLineForMetal, TargetColor(IsEnemyBetween(origin, direction, aimHit.Distance)));
-        CollectEnemiesBetween(origin, direction, aimHit.Distance, _hitsThisFrame);
+        // One cast both colours the line and marks the enemies on it.
+        Paint(aimLineForMetal, TargetColor(CollectEnemiesOnLeg(origin, direction, aimHit.Distance, _hitsThisFrame)));
         ApplyEnemyShockState(_hitsThisFrame);
-        if (currentLevelData is not null && currentLevelData.isTreeTrunkLevel)
+        if (IsTreeTrunkLevel)
             TreeTrunkStep(GetFireCubeBetween(origin, direction, aimHit.Distance));
     }
 
@@ -73,6 +73,7 @@ public sealed partial class PlayerArrowController
         var metalSeen = false;
         var enemyFlag = false;
         FireEffect? cube = null;
+        var trunk = IsTreeTrunkLevel; // elsewhere the fire pickups' casts would find nothing the preview uses
         var i = 0;
         while (true)
         {
@@ -86,16 +87,15 @@ public sealed partial class PlayerArrowController
             }
             Append(aimLine, hit.Point);
             if (!metalSeen)
-            {
                 Append(aimLineForMetal, hit.Point);
-                enemyFlag = enemyFlag || IsEnemyBetween(origin, d, hit.Distance);
-            }
-            cube = GetFireCubeBetween(origin, d, hit.Distance);
-            CollectEnemiesBetween(origin, d, hit.Distance, _hitsThisFrame);
+            cube = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
+            var enemyOnLeg = CollectEnemiesOnLeg(origin, d, hit.Distance, _hitsThisFrame);
+            if (!metalSeen)
+                enemyFlag = enemyFlag || enemyOnLeg;
             if (IsOn(hit, metalLayer))
             {
                 d = Reflect(d, hit.Normal);
-                cube = GetFireCubeBetween(hit.Point, d, raycastDistance);
+                cube = trunk ? GetFireCubeBetween(hit.Point, d, raycastDistance) : null;
                 CollectEnemiesBetween(hit.Point + 0.01f * hit.Normal, d, raycastDistance, _hitsThisFrame);
                 metalSeen = true;
                 origin = hit.Point + 0.01f * hit.Normal;
@@ -118,7 +118,7 @@ public sealed partial class PlayerArrowController
         }
         Paint(aimLineForMetal, TargetColor(enemyFlag));
         ApplyEnemyShockState(_hitsThisFrame);
-        if (currentLevelData is not null && currentLevelData.isTreeTrunkLevel)
+        if (trunk)
             TreeTrunkStep(cube);
     }
 
@@ -132,8 +132,8 @@ public sealed partial class PlayerArrowController
         secondTargetPoint = null;
         _hitsThisFrame.Clear();
         var metalSeen = false;
-        var enemyFlag = false;
         FireEffect? cube = null;
+        var trunk = IsTreeTrunkLevel;
         var n = 0;
         while (true)
         {
@@ -147,18 +147,15 @@ public sealed partial class PlayerArrowController
             }
             Append(aimLine, hit.Point);
             if (!metalSeen)
-            {
                 Append(aimLineForMetal, hit.Point);
-                enemyFlag = enemyFlag || IsEnemyBetween(origin, d, hit.Distance);
-            }
-            var c = GetFireCubeBetween(origin, d, hit.Distance);
+            var c = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
             if (IsOn(hit, mirrorLayer))
             {
                 // A mirror after metal sends the lancer straight back to where its flight began.
                 var back = pivotforPlayer!.Position;
                 secondTargetPoint = back;
                 Append(aimLine, back);
-                cube = GetFireCubeBetween(hit.Point, (back - hit.Point).Normalized(), Vector3.Distance(hit.Point, back));
+                cube = trunk ? GetFireCubeBetween(hit.Point, (back - hit.Point).Normalized(), Vector3.Distance(hit.Point, back)) : null;
                 break;
             }
             cube = c;
@@ -176,18 +173,26 @@ public sealed partial class PlayerArrowController
             secondTargetPoint = null;
             break;
         }
+        // The first hit is metal, so only the first leg reaches the metal line: the enemies marked on it colour it.
+        var enemyFlag = CollectEnemiesOnLeg(rayOrigin, rayDirection, aimHit.Distance, _hitsThisFrame);
         Paint(aimLineForMetal, TargetColor(enemyFlag));
         Paint(aimLine, isAIObj ? transParentGreenColor1 : transParentGreenColor);
-        CollectEnemiesBetween(rayOrigin, rayDirection, aimHit.Distance, _hitsThisFrame);
         ApplyEnemyShockState(_hitsThisFrame);
-        if (currentLevelData is not null && currentLevelData.isTreeTrunkLevel)
+        if (trunk)
             TreeTrunkStep(cube);
     }
 
     public bool IsEnemyBetween(Vector3 origin, Vector3 direction, float length) =>
         Physics.Raycast(origin, direction.Normalized(), out _, length, enemyLayer, QueryTriggerInteraction.Collide);
 
-    public void CollectEnemiesBetween(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set)
+    public void CollectEnemiesBetween(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set) =>
+        CollectEnemiesOnLeg(origin, direction, length, set);
+
+    /// <summary>
+    /// <see cref="CollectEnemiesBetween"/>, answering also what <see cref="IsEnemyBetween"/> would for the same
+    /// ray (whether it hit any collider on the enemy layer), so a leg needs one cast instead of two.
+    /// </summary>
+    private bool CollectEnemiesOnLeg(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set)
     {
         var count = Physics.RaycastNonAlloc(origin, direction.Normalized(), _rayHits, length, enemyLayer, QueryTriggerInteraction.Collide);
         for (var k = 0; k < count; k++)
@@ -196,7 +201,10 @@ public sealed partial class PlayerArrowController
             if (enemy is not null)
                 set.Add(enemy);
         }
+        return count > 0;
     }
+
+    private bool IsTreeTrunkLevel => currentLevelData is not null && currentLevelData.isTreeTrunkLevel;
 
     public FireEffect? GetFireCubeBetween(Vector3 origin, Vector3 direction, float length)
     {
