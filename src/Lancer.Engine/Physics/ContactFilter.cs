@@ -20,6 +20,18 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && Allows(a, b);
 
+    /// <summary>
+    /// The broadphase's own test, when two proxies start to overlap: false only for what cannot change without the
+    /// world re-inserting the proxies (a shared collision group; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
+    /// </summary>
+    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+        || !_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb) || !SameGroup(ca, cb);
+
+    private static bool SameGroup(Collider ca, Collider cb) =>
+        ca.Body is { CollisionGroup: not 0 } groupA && cb.Body is { } groupB && groupB.CollisionGroup == groupA.CollisionGroup
+        && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner));
+
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
     {
         // Kinematic and static bodies never touch each other solidly (their contacts would move nothing, and no
@@ -32,7 +44,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             return false;
         if (ca.Body is { DetectCollisions: false } || cb.Body is { DetectCollisions: false })
             return false;
-        if (ca.Body is { CollisionGroup: not 0 } groupA && cb.Body?.CollisionGroup == groupA.CollisionGroup)
+        if (SameGroup(ca, cb))
             return false;
         if (!_world.LayersCollide(ca, cb))
             return false;

@@ -37,6 +37,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
+        // Pairs of one collision group never make a contact: keep them out of the broadphase's pair list too,
+        // or a bundle of carried bodies hung on one point fills it with every pair among them, step after step.
+        var pairs = _world.DynamicTree;
+        var jitterPairs = pairs.Filter;
+        pairs.Filter = (a, b) => jitterPairs(a, b) && filter.MayPair(a, b);
         InitializeQueries();
     }
 
@@ -87,6 +92,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     internal bool GetIgnoreLayerCollision(int a, int b) => (_ignoreMatrix[a] & (1u << b)) != 0;
+
+    /// <summary>The broadphase judged the body's pairs by its old group when they formed: it judges them again now.</summary>
+    internal void CollisionGroupChanged(Rigidbody rb)
+    {
+        rb.Body?.SetActivationState(true);
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            if (rb.Colliders[i].Shape is { } shape)
+                _world.DynamicTree.Update(shape);
+        }
+    }
 
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;

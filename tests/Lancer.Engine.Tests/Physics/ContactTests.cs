@@ -120,6 +120,25 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Bodies_left_overlapping_by_their_group_push_apart_once_it_is_cleared()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var left = PhysicsScene.Ball("left", new Vector3(-0.2f, 0.5f, 0));
+        var right = PhysicsScene.Ball("right", new Vector3(0.2f, 0.5f, 0));
+        left.CollisionGroup = right.CollisionGroup = 7;
+        var log = right.SceneObject.AddComponent<ContactLog>();
+        scene.Steps(150); // long enough to come to rest, overlapping
+        Assert.Equal(0, log.Count("CollisionEnter:left"));
+
+        left.CollisionGroup = right.CollisionGroup = 0;
+        scene.Steps(30);
+
+        Assert.Equal(1, log.Count("CollisionEnter:left"));
+        Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.9f, $"still overlapping: {left.Transform.Position.X} and {right.Transform.Position.X}");
+    }
+
+    [Fact]
     public void A_falling_ball_reports_its_landing_speed_and_an_upward_normal_once()
     {
         using var scene = new PhysicsScene();
