@@ -8,7 +8,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Storage;
 using Lancer.Game;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 

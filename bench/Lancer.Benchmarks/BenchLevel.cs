@@ -4,7 +4,7 @@ using System.Numerics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Storage;
 using Lancer.Game;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 

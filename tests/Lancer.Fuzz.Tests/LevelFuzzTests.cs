@@ -8,7 +8,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Xunit;
 
 namespace Lancer.Fuzz.Tests;

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Storage;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 using Lancer.Game.Meta;

@@ -1,7 +1,4 @@
 using System;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Flow;
 

@@ -6,7 +6,7 @@ using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Flow;

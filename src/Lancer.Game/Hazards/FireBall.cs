@@ -21,7 +21,7 @@ public sealed class FireBall : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if ((enemyLayer & (1 << other.SceneObject.Layer)) == 0)
+        if (!new LayerMask(enemyLayer).Contains(other.SceneObject.Layer))
             return;
         var enemy = other.SceneObject.GetComponent<Enemy>();
         if (enemy is not null && ReferenceEquals(enemy, ThrownFrom))

@@ -17,7 +17,7 @@ public sealed class IceBall : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if ((enemyLayer & (1 << other.SceneObject.Layer)) == 0)
+        if (!new LayerMask(enemyLayer).Contains(other.SceneObject.Layer))
             return;
         other.SceneObject.GetComponent<Enemy>()?.Freez();
         Invoke(oFF, OffDelay);

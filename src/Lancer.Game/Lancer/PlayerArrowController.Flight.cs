@@ -1,9 +1,6 @@
 using System;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
@@ -217,8 +214,7 @@ public sealed partial class PlayerArrowController
         var a = MathF.Atan2(aimPoint.Y - position.Y, aimPoint.X - position.X) * Rotation.Rad2Deg;
         var desired = modelForwardOffset + a;
         var z = Transform.EulerAngles.Z;
-        var r = Math.Clamp((desired - z) - 360f * MathF.Floor((desired - z) / 360f), 0f, 360f);
-        var delta = r > 180f ? r - 360f : r;
+        var delta = GameMath.DeltaAngle(z, desired);
         rotateTween?.Kill(false);
         var collider = GetComponent<Collider>();
         if (collider is not null)

@@ -1,9 +1,6 @@
 using System;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;

@@ -1,6 +1,4 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Game.Enemies;
@@ -21,6 +19,11 @@ public sealed partial class PlayerArrowController
     private readonly RaycastHit[] _rayHits = new RaycastHit[32];
     private readonly List<Enemy> _leftLine = new(8);
     private int _treeTrunkMask = -2;
+
+    /// <summary>How far off a wall a bounced leg starts, so its ray does not find the same wall again.</summary>
+    private const float BounceOffset = 0.01f;
+
+    private bool IsTreeTrunkLevel => currentLevelData is not null && currentLevelData.isTreeTrunkLevel;
 
     public void UpdateAimPreview()
     {
@@ -63,58 +66,38 @@ public sealed partial class PlayerArrowController
 
     public void MirrorAimLogic()
     {
-        var start = Transform.Position;
-        ResetLine(aimLine, start);
-        ResetLine(aimLineForMetal, start);
-        var origin = start;
+        var origin = StartTrace();
         var d = launchDir;
-        secondTargetPoint = null;
-        _hitsThisFrame.Clear();
         var metalSeen = false;
         var enemyFlag = false;
         FireEffect? cube = null;
         var trunk = IsTreeTrunkLevel; // elsewhere the fire pickups' casts would find nothing the preview uses
-        var i = 0;
-        while (true)
+        for (var i = 0; TraceLeg(origin, d, metalSeen, out var hit);)
         {
-            if (!Physics.Raycast(origin, d, out var hit, raycastDistance, wallLayer, QueryTriggerInteraction.Collide))
-            {
-                var far = origin + d * raycastDistance;
-                Append(aimLine, far);
-                if (!metalSeen)
-                    Append(aimLineForMetal, far);
-                break;
-            }
-            Append(aimLine, hit.Point);
-            if (!metalSeen)
-                Append(aimLineForMetal, hit.Point);
             cube = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
+            // One cast both marks the enemies on the leg and, before the first metal bounce, colours the metal line.
             var enemyOnLeg = CollectEnemiesOnLeg(origin, d, hit.Distance, _hitsThisFrame);
-            if (!metalSeen)
-                enemyFlag = enemyFlag || enemyOnLeg;
+            enemyFlag = enemyFlag || (!metalSeen && enemyOnLeg);
             if (IsOn(hit, metalLayer))
             {
-                d = Reflect(d, hit.Normal);
-                cube = trunk ? GetFireCubeBetween(hit.Point, d, raycastDistance) : null;
-                CollectEnemiesBetween(hit.Point + 0.01f * hit.Normal, d, raycastDistance, _hitsThisFrame);
+                var reflected = Vector3.Reflect(d, hit.Normal);
+                cube = trunk ? GetFireCubeBetween(hit.Point, reflected, raycastDistance) : null;
+                CollectEnemiesBetween(hit.Point + BounceOffset * hit.Normal, reflected, raycastDistance, _hitsThisFrame);
                 metalSeen = true;
-                origin = hit.Point + 0.01f * hit.Normal;
-                if (++i < MaxBounces)
-                    continue;
-                break;
             }
-            if (IsOn(hit, mirrorLayer))
+            else if (IsOn(hit, mirrorLayer))
             {
                 if (i == 0)
                     PlaceMirrorPoint(hit, d);
-                origin = hit.Point + 0.01f * hit.Normal;
-                d = Reflect(d, hit.Normal);
-                if (++i < MaxBounces)
-                    continue;
+            }
+            else
+            {
+                secondTargetPoint = null;
                 break;
             }
-            secondTargetPoint = null;
-            break;
+            Bounce(hit, ref origin, ref d);
+            if (++i >= MaxBounces)
+                break;
         }
         Paint(aimLineForMetal, TargetColor(enemyFlag));
         ApplyEnemyShockState(_hitsThisFrame);
@@ -124,31 +107,13 @@ public sealed partial class PlayerArrowController
 
     public void MetalAimLogic(Vector3 rayOrigin, Vector3 rayDirection)
     {
-        var start = Transform.Position;
-        ResetLine(aimLine, start);
-        ResetLine(aimLineForMetal, start);
-        var origin = start;
+        var origin = StartTrace();
         var d = launchDir;
-        secondTargetPoint = null;
-        _hitsThisFrame.Clear();
         var metalSeen = false;
         FireEffect? cube = null;
         var trunk = IsTreeTrunkLevel;
-        var n = 0;
-        while (true)
+        for (var n = 0; TraceLeg(origin, d, metalSeen, out var hit);)
         {
-            if (!Physics.Raycast(origin, d, out var hit, raycastDistance, wallLayer, QueryTriggerInteraction.Collide))
-            {
-                var far = origin + d * raycastDistance;
-                Append(aimLine, far);
-                if (!metalSeen)
-                    Append(aimLineForMetal, far);
-                break;
-            }
-            Append(aimLine, hit.Point);
-            if (!metalSeen)
-                Append(aimLineForMetal, hit.Point);
-            var c = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
             if (IsOn(hit, mirrorLayer))
             {
                 // A mirror after metal sends the lancer straight back to where its flight began.
@@ -158,20 +123,18 @@ public sealed partial class PlayerArrowController
                 cube = trunk ? GetFireCubeBetween(hit.Point, (back - hit.Point).Normalized(), Vector3.Distance(hit.Point, back)) : null;
                 break;
             }
-            cube = c;
-            if (IsOn(hit, metalLayer))
+            cube = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
+            if (!IsOn(hit, metalLayer))
             {
-                if (n == 0)
-                    PlaceMirrorPoint(hit, d);
-                origin = hit.Point + 0.01f * hit.Normal;
-                d = Reflect(d, hit.Normal);
-                metalSeen = true;
-                if (++n < MaxBounces)
-                    continue;
+                secondTargetPoint = null;
                 break;
             }
-            secondTargetPoint = null;
-            break;
+            if (n == 0)
+                PlaceMirrorPoint(hit, d);
+            Bounce(hit, ref origin, ref d);
+            metalSeen = true;
+            if (++n >= MaxBounces)
+                break;
         }
         // The first hit is metal, so only the first leg reaches the metal line: the enemies marked on it colour it.
         var enemyFlag = CollectEnemiesOnLeg(rayOrigin, rayDirection, aimHit.Distance, _hitsThisFrame);
@@ -180,6 +143,45 @@ public sealed partial class PlayerArrowController
         ApplyEnemyShockState(_hitsThisFrame);
         if (trunk)
             TreeTrunkStep(cube);
+    }
+
+    /// <summary>Starts a bounce trace from the lancer: both lines back to their first point, no enemy on the line yet.</summary>
+    private Vector3 StartTrace()
+    {
+        var start = Transform.Position;
+        ResetLine(aimLine, start);
+        ResetLine(aimLineForMetal, start);
+        secondTargetPoint = null;
+        _hitsThisFrame.Clear();
+        return start;
+    }
+
+    /// <summary>
+    /// The step every bounce trace takes per leg: the ray to the next wall, and both lines drawn on to it (or far
+    /// out when there is none). The metal line stops at the first metal bounce. False when the ray met no wall and
+    /// the trace ends.
+    /// </summary>
+    private bool TraceLeg(Vector3 origin, Vector3 d, bool metalSeen, out RaycastHit hit)
+    {
+        if (!Physics.Raycast(origin, d, out hit, raycastDistance, wallLayer, QueryTriggerInteraction.Collide))
+        {
+            var far = origin + d * raycastDistance;
+            Append(aimLine, far);
+            if (!metalSeen)
+                Append(aimLineForMetal, far);
+            return false;
+        }
+        Append(aimLine, hit.Point);
+        if (!metalSeen)
+            Append(aimLineForMetal, hit.Point);
+        return true;
+    }
+
+    /// <summary>The next leg starts just off the wall that was hit, reflected about its normal.</summary>
+    private static void Bounce(RaycastHit hit, ref Vector3 origin, ref Vector3 d)
+    {
+        origin = hit.Point + BounceOffset * hit.Normal;
+        d = Vector3.Reflect(d, hit.Normal);
     }
 
     public bool IsEnemyBetween(Vector3 origin, Vector3 direction, float length) =>
@@ -204,15 +206,10 @@ public sealed partial class PlayerArrowController
         return count > 0;
     }
 
-    private bool IsTreeTrunkLevel => currentLevelData is not null && currentLevelData.isTreeTrunkLevel;
-
     public FireEffect? GetFireCubeBetween(Vector3 origin, Vector3 direction, float length)
     {
         if (_treeTrunkMask == -2)
-        {
-            var layer = Layers.NameToLayer(SceneConventions.LayerNames.TreeTrunk);
-            _treeTrunkMask = layer < 0 ? 0 : 1 << layer;
-        }
+            _treeTrunkMask = Layers.GetMask(SceneConventions.LayerNames.TreeTrunk);
         if (_treeTrunkMask == 0)
             return null;
         var count = Physics.RaycastNonAlloc(origin, direction.Normalized(), _rayHits, length, _treeTrunkMask, QueryTriggerInteraction.Collide);
@@ -268,17 +265,14 @@ public sealed partial class PlayerArrowController
     {
         if (mirrorPoint is null)
             return;
-        var r = Reflect(d, hit.Normal);
-        mirrorPoint.Position = hit.Point + 0.01f * r;
+        var r = Vector3.Reflect(d, hit.Normal);
+        mirrorPoint.Position = hit.Point + BounceOffset * r;
         mirrorPoint.Rotation = Rotation.LookRotation(Vector3.UnitZ, r);
     }
 
     private Color TargetColor(bool enemyOnLine) => enemyOnLine != isAIObj ? OnTargetColor : OffTargetColor;
 
-    private static bool IsOn(RaycastHit hit, int mask) =>
-        hit.Collider is not null && (mask & (1 << hit.Collider.SceneObject.Layer)) != 0;
-
-    private static Vector3 Reflect(Vector3 d, Vector3 n) => d - 2f * Vector3.Dot(d, n) * n;
+    private static bool IsOn(RaycastHit hit, LayerMask mask) => hit.Collider is not null && mask.Contains(hit.Collider.SceneObject.Layer);
 
     private static void SetTwoPoints(LineRenderer? line, Vector3 a, Vector3 b)
     {

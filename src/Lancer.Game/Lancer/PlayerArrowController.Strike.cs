@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Lancer.Engine.Audio;
 using Lancer.Engine.Geometry;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
@@ -50,7 +48,7 @@ public sealed partial class PlayerArrowController
             if (Strike(other))
                 return;
         }
-        if (isLaunched && (mulitplierLayer & (1 << obj.Layer)) != 0)
+        if (isLaunched && new LayerMask(mulitplierLayer).Contains(obj.Layer))
             PassMultiplierGate(other);
         if (!isLaunched)
             return;

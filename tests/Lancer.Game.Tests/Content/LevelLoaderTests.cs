@@ -1,7 +1,7 @@
 using System.Linq;
 using System.Text.Json;
 using Lancer.Engine.Storage;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;

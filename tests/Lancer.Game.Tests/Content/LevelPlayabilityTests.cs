@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Storage;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using Lancer.Engine.Audio;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Sound;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;

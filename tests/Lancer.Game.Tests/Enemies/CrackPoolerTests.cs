@@ -3,7 +3,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Enemies;
 using Xunit;
 

@@ -54,6 +54,48 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void A_killed_enemy_lets_its_shield_and_the_body_it_holds_fall_free()
+    {
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);
+        var enemy = game.Level.allEnemies[0];
+        Rigidbody Held(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+            var body = obj.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            return body;
+        }
+        var shield = Held("Shield");
+        var grip = shield.SceneObject.AddComponent<SphereCollider>();
+        grip.Enabled = false;
+        var plate = shield.SceneObject.AddComponent<BoxCollider>();
+        plate.Enabled = false;
+        var guard = new SceneObject("ShieldGuard");
+        guard.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+        enemy.HaveSheild = true;
+        enemy.Sheild = shield;
+        enemy.SheildCollider = guard;
+        var barrel = Held("Barrel");
+        var barrelCollider = barrel.SceneObject.AddComponent<BoxCollider>();
+        barrelCollider.Enabled = false;
+        enemy.isDependentObject = true;
+        enemy.dependentObject = barrel;
+
+        Kill(enemy, Enemy.DeadByNormal);
+
+        // The shield's plate is its box: that one takes hits again, the shield's other colliders stay as they were.
+        Assert.Null(shield.Transform.Parent);
+        Assert.False(shield.IsKinematic);
+        Assert.True(plate.Enabled);
+        Assert.False(grip.Enabled);
+        Assert.False(guard.ActiveSelf);
+        Assert.Null(barrel.Transform.Parent);
+        Assert.False(barrel.IsKinematic);
+        Assert.True(barrelCollider.Enabled);
+    }
+
+    [Fact]
     public void A_frozen_enemy_ignores_targeting_and_breaking_its_ice_removes_and_counts_it()
     {
         using var game = new GameHarness(level: 0, levelJson: FixtureLevels.ThreeInARow);

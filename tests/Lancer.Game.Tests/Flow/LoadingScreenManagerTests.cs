@@ -1,7 +1,7 @@
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Xunit;
 

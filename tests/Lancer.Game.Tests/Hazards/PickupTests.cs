@@ -2,7 +2,7 @@ using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;

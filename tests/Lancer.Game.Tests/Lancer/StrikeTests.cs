@@ -5,7 +5,7 @@ using Lancer.Engine.Geometry;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;

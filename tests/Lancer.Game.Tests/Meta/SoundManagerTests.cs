@@ -5,7 +5,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
-using Lancer.Game.Content;
+using Lancer.Game.Content.Sound;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 using Xunit;

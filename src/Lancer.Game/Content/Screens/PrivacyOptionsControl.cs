@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Sdk.Consent;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Flow;
 
@@ -15,11 +12,6 @@ public static class SplashScreen
     public const string Title = "LANCER";
     public const string Tagline = "Aim. Bounce. Strike.";
 
-    private static readonly Color Backdrop = new(0.08f, 0.09f, 0.15f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.2f);
-    private static readonly Color Steel = new(0.78f, 0.82f, 0.9f);
-    private static readonly Color Muted = new(0.62f, 0.66f, 0.76f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BarSize = new(760f, 48f);
 
     /// <summary>Builds the scene's objects; register it under <see cref="SceneConventions.SplashSceneName"/>.</summary>
@@ -28,30 +20,30 @@ public static class SplashScreen
         var root = new SceneObject("SplashCanvas");
         root.AddComponent<Canvas>();
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Backdrop;
+        backdrop.Color = ScreenPalette.Night;
         backdrop.RectTransform.Stretch();
 
         // A lancer: a steel shaft with a gold head, aimed up the screen.
         var lancer = UiFactory.Child(root, "Lancer");
-        lancer.AddComponent<RectTransform>().Place(Centre, new Vector2(60f, 600f), new Vector2(0f, 380f));
-        UiFactory.Place(UiFactory.Box(lancer, "Shaft", Steel, 9f), new Vector2(0.5f, 0f), new Vector2(18f, 470f), Vector2.Zero);
-        UiFactory.Place(UiFactory.Box(lancer, "Head", Gold, 30f), new Vector2(0.5f, 1f), new Vector2(60f, 150f), Vector2.Zero);
-        UiFactory.Place(UiFactory.Box(lancer, "Guard", Gold, 8f), new Vector2(0.5f, 0f), new Vector2(110f, 22f), new Vector2(0f, 440f));
+        lancer.AddComponent<RectTransform>().Place(ScreenKit.Centre, new Vector2(60f, 600f), new Vector2(0f, 380f));
+        UiFactory.Place(UiFactory.Box(lancer, "Shaft", ScreenPalette.Steel, 9f), new Vector2(0.5f, 0f), new Vector2(18f, 470f), Vector2.Zero);
+        UiFactory.Place(UiFactory.Box(lancer, "Head", ScreenPalette.Gold, 30f), new Vector2(0.5f, 1f), new Vector2(60f, 150f), Vector2.Zero);
+        UiFactory.Place(UiFactory.Box(lancer, "Guard", ScreenPalette.Gold, 8f), new Vector2(0.5f, 0f), new Vector2(110f, 22f), new Vector2(0f, 440f));
 
-        var title = UiFactory.Label(root, "Title", Title, 190f, Gold, bold: true);
+        var title = UiFactory.Label(root, "Title", Title, 190f, ScreenPalette.Gold, bold: true);
         title.OutlineWidth = 6f;
-        UiFactory.Place(title, Centre, new Vector2(1000f, 240f), new Vector2(0f, -60f));
-        UiFactory.Place(UiFactory.Label(root, "Tagline", Tagline, 56f, Steel), Centre, new Vector2(1000f, 90f), new Vector2(0f, -200f));
+        UiFactory.Place(title, ScreenKit.Centre, new Vector2(1000f, 240f), new Vector2(0f, -60f));
+        UiFactory.Place(UiFactory.Label(root, "Tagline", Tagline, 56f, ScreenPalette.Steel), ScreenKit.Centre, new Vector2(1000f, 90f), new Vector2(0f, -200f));
 
         var track = UiFactory.Box(root, "LoadingBarTrack", new Color(1f, 1f, 1f, 0.14f), BarSize.Y * 0.5f);
         UiFactory.Place(track, new Vector2(0.5f, 0f), BarSize, new Vector2(0f, 300f));
-        var bar = UiFactory.Box(track.SceneObject, "LoadingBar", Gold, BarSize.Y * 0.5f);
+        var bar = UiFactory.Box(track.SceneObject, "LoadingBar", ScreenPalette.Gold, BarSize.Y * 0.5f);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = 0;
         bar.FillAmount = 0f;
         bar.RectTransform.Stretch();
-        var percent = UiFactory.Label(root, "LoadingPercent", LoadingScreenManager.ProgressText(0f), 44f, Muted);
+        var percent = UiFactory.Label(root, "LoadingPercent", LoadingScreenManager.ProgressText(0f), 44f, ScreenPalette.NightMuted);
         UiFactory.Place(percent, new Vector2(0.5f, 0f), new Vector2(400f, 70f), new Vector2(0f, 210f));
 
         var splash = root.AddComponent<Splash>();

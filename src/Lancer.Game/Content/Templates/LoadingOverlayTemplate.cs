@@ -1,10 +1,9 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
+using Lancer.Game.Content.Screens;
 using Lancer.Game.Flow;
+using static Lancer.Game.Content.Screens.ScreenKit;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The game scene's loading overlay: a canvas above every other screen carrying the <see cref="LoadingScreenManager"/>,
@@ -33,23 +32,18 @@ public static class LoadingOverlayTemplate
         panel.Color = new Color(0.05f, 0.06f, 0.1f, 0.94f);
         panel.RectTransform.Stretch();
 
-        var title = Child(screen, "LoadingLabel").AddComponent<Text>();
-        title.Content = LoadingLabel;
-        title.FontSize = 72f;
-        title.Bold = true;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = Color.White;
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 110f), new Vector2(0f, 130f), new Vector2(0.5f, 0.5f));
+        var title = Label(screen, "LoadingLabel", LoadingLabel, 72f, Color.White, alignment: TextAnchor.MiddleCenter);
+        title.RectTransform.Place(Centre, new Vector2(900f, 110f), new Vector2(0f, 130f));
 
         var track = Child(screen, "LoadingBarTrack").AddComponent<Image>();
         track.Color = new Color(1f, 1f, 1f, 0.16f);
         track.Type = ImageType.Sliced;
         track.CornerRadius = BarSize.Y * 0.5f;
         track.RaycastTarget = false;
-        track.RectTransform.Place(new Vector2(0.5f, 0.5f), BarSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        track.RectTransform.Place(Centre, BarSize, Vector2.Zero);
 
         var bar = Child(track.SceneObject, "LoadingBar").AddComponent<Image>();
-        bar.Color = new Color(1f, 0.78f, 0.2f);
+        bar.Color = ScreenPalette.Gold;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = 0;
@@ -58,24 +52,14 @@ public static class LoadingOverlayTemplate
         bar.RaycastTarget = false;
         bar.RectTransform.Stretch();
 
-        var percent = Child(screen, "LoadingPercent").AddComponent<Text>();
-        percent.Content = LoadingScreenManager.ProgressText(0f);
-        percent.FontSize = 48f;
-        percent.Alignment = TextAnchor.MiddleCenter;
-        percent.Color = new Color(1f, 1f, 1f, 0.85f);
-        percent.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 80f), new Vector2(0f, -100f), new Vector2(0.5f, 0.5f));
+        var percent = Label(screen, "LoadingPercent", LoadingScreenManager.ProgressText(0f), 48f, new Color(1f, 1f, 1f, 0.85f), bold: false,
+            alignment: TextAnchor.MiddleCenter);
+        percent.RectTransform.Place(Centre, new Vector2(400f, 80f), new Vector2(0f, -100f));
 
         manager.loadingScreen = screen;
         manager.loadingBar = bar;
         manager.loadingText = percent;
         screen.SetActive(false);
         return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

@@ -1,13 +1,12 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Camera;
+using Lancer.Game.Content.Screens;
+using Lancer.Game.Content.Sound;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The game scene "Final Gameplay", built in code: camera rig (shake, follow, finishing zoom, slow motion) and light,
@@ -89,20 +88,20 @@ public static class GameScene
         // camera limits move with it.
         var background = new SceneObject("EnvBg");
         background.Transform.Position = new Vector3(0f, 0f, 3f);
-        var backdrop = Content.Build.Shape(background.Transform, "Backdrop", Gradient(new Color(1f, 0.93f, 0.8f), new Color(0.78f, 0.86f, 0.95f)),
+        var backdrop = TemplateParts.Shape(background.Transform, "Backdrop", Gradient(new Color(1f, 0.93f, 0.8f), new Color(0.78f, 0.86f, 0.95f)),
             GameMaterials.Background, Vector3.Zero, scale: new Vector3(15f, 26f, 1f));
         // Soft diagonal stripes give the wall behind the play area some depth without competing with the walls.
         var stripe = MeshFactory.Quad(1f, 1f);
         for (var i = -6; i <= 6; i++)
         {
-            Content.Build.Shape(background.Transform, "Stripe", stripe, GameMaterials.BackgroundBand, new Vector3(i * 2.2f, 0f, -0.01f),
+            TemplateParts.Shape(background.Transform, "Stripe", stripe, GameMaterials.BackgroundBand, new Vector3(i * 2.2f, 0f, -0.01f),
                 euler: new Vector3(0f, 0f, 20f), scale: new Vector3(0.35f, 30f, 1f));
         }
         // The limits sit on the play plane just past the standard frame of walls; a background scaled up in y for a
         // tall level carries them to the tall level's floor and ceiling.
         var planeZ = PlayerArrowController.PlayPlaneZ - background.Transform.Position.Z;
-        Limit(Content.Build.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
-        Limit(Content.Build.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
+        Limit(TemplateParts.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
+        Limit(TemplateParts.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
         return background;
     }
 

@@ -1,4 +1,4 @@
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// What a level object is. Walls stop the flight line; mirrors and metal reflect it; the lancer flies through

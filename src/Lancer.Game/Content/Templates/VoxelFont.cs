@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>A 5×7 block font for the banners' letters: the lit pixels of a text, left to right, rows from the top.</summary>
 internal static class VoxelFont

@@ -1,11 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Numerics;
 using System.Text.Json;
 using Lancer.Engine.Storage;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// Reads and validates level files. A fault throws <see cref="ContentException"/> (or the JSON reader's own

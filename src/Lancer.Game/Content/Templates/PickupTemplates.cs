@@ -1,13 +1,10 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The elemental pickups the lancer flies through (a glowing fire orb in flames, an electric orb in sparks, an ice
@@ -30,22 +27,22 @@ public static class PickupTemplates
     public static readonly Template IceLock = new("IceLock Pickup", BuildIceLock);
     public static readonly Template IceBall = new("Ice Ball", BuildIceBall);
 
-    private static readonly Material FireCore = Glowing("Fire core", new Color(1f, 0.62f, 0.12f), new Color(0.9f, 0.35f, 0.02f));
+    private static readonly Material FireCore = GameMaterials.Emissive("Fire core", new Color(1f, 0.62f, 0.12f), new Color(0.9f, 0.35f, 0.02f));
     private static readonly Material FireShell = Glass("Fire shell", new Color(1f, 0.3f, 0.05f, 0.35f), new Color(0.5f, 0.12f, 0f));
-    private static readonly Material ElectricCore = Glowing("Electric core", new Color(0.6f, 0.92f, 1f), new Color(0.25f, 0.6f, 1f));
+    private static readonly Material ElectricCore = GameMaterials.Emissive("Electric core", new Color(0.6f, 0.92f, 1f), new Color(0.25f, 0.6f, 1f));
     private static readonly Material ElectricShell = Glass("Electric shell", new Color(0.3f, 0.6f, 1f, 0.3f), new Color(0.1f, 0.3f, 0.7f));
-    private static readonly Material ElectricRing = Glowing("Electric ring", new Color(0.95f, 1f, 1f), new Color(0.6f, 0.85f, 1f));
+    private static readonly Material ElectricRing = GameMaterials.Emissive("Electric ring", new Color(0.95f, 1f, 1f), new Color(0.6f, 0.85f, 1f));
     private static readonly Material IceCube = Glass("Ice cube", new Color(0.72f, 0.93f, 1f, 0.6f), new Color(0.2f, 0.4f, 0.55f));
-    private static readonly Material IceHeart = Glowing("Ice heart", new Color(0.9f, 0.98f, 1f), new Color(0.45f, 0.7f, 0.9f));
+    private static readonly Material IceHeart = GameMaterials.Emissive("Ice heart", new Color(0.9f, 0.98f, 1f), new Color(0.45f, 0.7f, 0.9f));
 
     private static SceneObject BuildFire()
     {
         var root = Pickup("FirePickup", SceneConventions.Tags.Fire);
         var visual = Visual(root);
-        Build.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.32f), FireCore, Vector3.Zero);
-        Build.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.48f), FireShell, Vector3.Zero);
+        TemplateParts.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.32f), FireCore, Vector3.Zero);
+        TemplateParts.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.48f), FireShell, Vector3.Zero);
         // Flames lick upwards off the orb.
-        Build.Stream(Build.Child(root.Transform, "Flames", new Vector3(0f, 0.15f, 0f)), new Color(1f, 0.85f, 0.25f), new Color(1f, 0.15f, 0f), 60f, 1.2f, 0.38f, 0.6f, gravity: -0.6f).ShapeRadius = 0.3f;
+        TemplateParts.Stream(TemplateParts.Child(root.Transform, "Flames", new Vector3(0f, 0.15f, 0f)), new Color(1f, 0.85f, 0.25f), new Color(1f, 0.15f, 0f), 60f, 1.2f, 0.38f, 0.6f, gravity: -0.6f).ShapeRadius = 0.3f;
         var effect = root.AddComponent<FireEffect>();
         effect.blastParticle = Blast(root, new Color(1f, 0.8f, 0.2f), new Color(1f, 0.2f, 0f), gravity: -0.3f);
         return root;
@@ -55,14 +52,14 @@ public static class PickupTemplates
     {
         var root = Pickup("ElectricPickup", SceneConventions.Tags.Electric);
         var visual = Visual(root);
-        Build.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.3f), ElectricCore, Vector3.Zero);
-        Build.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.46f), ElectricShell, Vector3.Zero);
+        TemplateParts.Shape(visual.Transform, "Core", MeshFactory.Sphere(0.3f), ElectricCore, Vector3.Zero);
+        TemplateParts.Shape(visual.Transform, "Shell", MeshFactory.Sphere(0.46f), ElectricShell, Vector3.Zero);
         // Two crossed bands, like an atom, so the orb reads apart from the fire one even without colour.
         var band = Ring(0.56f, 0.045f, 24);
-        Build.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, 40f, 0f));
-        Build.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, -40f, 0f));
+        TemplateParts.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, 40f, 0f));
+        TemplateParts.Shape(visual.Transform, "Band", band, ElectricRing, Vector3.Zero, euler: new Vector3(65f, -40f, 0f));
         // Sparks: fast, short-lived and weightless, a deeper blue so they show over the pale sky.
-        Build.Stream(Build.Child(root.Transform, "Sparks", Vector3.Zero), new Color(0.55f, 0.9f, 1f), new Color(0.1f, 0.3f, 1f), 45f, 3f, 0.2f, 0.25f, gravity: 0f).ShapeRadius = 0.4f;
+        TemplateParts.Stream(TemplateParts.Child(root.Transform, "Sparks", Vector3.Zero), new Color(0.55f, 0.9f, 1f), new Color(0.1f, 0.3f, 1f), 45f, 3f, 0.2f, 0.25f, gravity: 0f).ShapeRadius = 0.4f;
         var effect = root.AddComponent<ElectricEffect>();
         effect.blastParticle = Blast(root, new Color(0.85f, 1f, 1f), new Color(0.2f, 0.5f, 1f), gravity: 0f);
         return root;
@@ -73,10 +70,10 @@ public static class PickupTemplates
         var root = Pickup("IceLockPickup", SceneConventions.Tags.IceLock);
         var visual = Visual(root);
         visual.Transform.LocalEulerAngles = new Vector3(20f, 30f, 15f);
-        Build.Shape(visual.Transform, "Cube", MeshFactory.Cube(0.7f), IceCube, Vector3.Zero);
-        Build.Shape(visual.Transform, "Heart", MeshFactory.Cube(0.32f), IceHeart, Vector3.Zero, euler: new Vector3(45f, 45f, 0f));
+        TemplateParts.Shape(visual.Transform, "Cube", MeshFactory.Cube(0.7f), IceCube, Vector3.Zero);
+        TemplateParts.Shape(visual.Transform, "Heart", MeshFactory.Cube(0.32f), IceHeart, Vector3.Zero, euler: new Vector3(45f, 45f, 0f));
         // Frost drifts down off the cube.
-        Build.Stream(Build.Child(root.Transform, "Frost", Vector3.Zero), new Color(1f, 1f, 1f, 0.9f), new Color(0.6f, 0.85f, 1f), 20f, 0.4f, 0.16f, 0.8f, gravity: 0.15f).ShapeRadius = 0.4f;
+        TemplateParts.Stream(TemplateParts.Child(root.Transform, "Frost", Vector3.Zero), new Color(1f, 1f, 1f, 0.9f), new Color(0.6f, 0.85f, 1f), 20f, 0.4f, 0.16f, 0.8f, gravity: 0.15f).ShapeRadius = 0.4f;
         var ice = root.AddComponent<IceLock>();
         ice.blastParticle = Blast(root, new Color(1f, 1f, 1f), new Color(0.5f, 0.8f, 1f), gravity: 0.6f);
         ice.iceBallPrefab = IceBall;
@@ -86,13 +83,13 @@ public static class PickupTemplates
     private static SceneObject BuildIceBall()
     {
         var root = new SceneObject("IceBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
-        Build.Shape(root.Transform, "Ball", MeshFactory.Sphere(0.22f), IceHeart, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Ball", MeshFactory.Sphere(0.22f), IceHeart, Vector3.Zero);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = ProjectileReach;
         trigger.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
-        Build.Stream(root, new Color(0.9f, 0.98f, 1f), new Color(0.5f, 0.8f, 1f), 40f, 0.3f, 0.25f, 0.35f, gravity: 0f);
+        TemplateParts.Stream(root, new Color(0.9f, 0.98f, 1f), new Color(0.5f, 0.8f, 1f), 40f, 0.3f, 0.25f, 0.35f, gravity: 0f);
         root.AddComponent<IceBall>().enemyLayer = Layers.GetMask(SceneConventions.LayerNames.Enemy);
         return root;
     }
@@ -109,7 +106,7 @@ public static class PickupTemplates
     /// <summary>The drawn part of a pickup, breathing slowly so it catches the eye among the still walls.</summary>
     private static SceneObject Visual(SceneObject root)
     {
-        var visual = Build.Child(root.Transform, "Visual", Vector3.Zero);
+        var visual = TemplateParts.Child(root.Transform, "Visual", Vector3.Zero);
         var pulse = visual.AddComponent<AuthoredTween>();
         pulse.Kind = AuthoredTweenKind.Scale;
         pulse.TargetValue = new Vector4(1.12f, 1.12f, 1.12f, 0f);
@@ -123,8 +120,8 @@ public static class PickupTemplates
 
     private static Transform Blast(SceneObject root, Color from, Color to, float gravity)
     {
-        var blast = Build.Child(root.Transform, "blastParticle", Vector3.Zero, active: false);
-        Build.Burst(blast, from, to, 45, 6f, 0.3f, 0.7f, gravity: gravity);
+        var blast = TemplateParts.Child(root.Transform, "blastParticle", Vector3.Zero, active: false);
+        TemplateParts.Burst(blast, from, to, 45, 6f, 0.3f, 0.7f, gravity: gravity);
         return blast.Transform;
     }
 
@@ -141,17 +138,9 @@ public static class PickupTemplates
         return MeshFactory.Combine(parts, "Ring");
     }
 
-    private static Material Glowing(string name, Color color, Color emission)
-    {
-        var material = GameMaterials.Lit(name, color);
-        material.EnableKeyword(Material.EmissionKeyword);
-        material.SetColor(Material.EmissionColorProperty, emission);
-        return material;
-    }
-
     private static Material Glass(string name, Color color, Color emission)
     {
-        var material = Glowing(name, color, emission);
+        var material = GameMaterials.Emissive(name, color, emission);
         material.RenderQueue = Material.TransparentQueue;
         return material;
     }

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
-using System.Numerics;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// A validated level file: the level's settings, the spawn pose of the lancer and the objects placed on the play

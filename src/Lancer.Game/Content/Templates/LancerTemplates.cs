@@ -1,15 +1,12 @@
 using System.Collections.Generic;
-using System.Numerics;
 using Lancer.Engine.Geometry;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The six lancers and their clones. A lancer's root is tiny (<see cref="RootScale"/>): flights put the root
@@ -36,6 +33,13 @@ public static class LancerTemplates
     /// <summary>The clone-lancer template of a saved lancer index, spawned by multiplier gates.</summary>
     public static Template Clone(int lancerIndex) =>
         Clones[lancerIndex] ??= new Template("CloneLancer_" + KindNames[lancerIndex], () => BuildLancer(lancerIndex, clone: true));
+
+    /// <summary>The shaft and tip colours of a saved lancer index, for pictures of the lancer on the screens.</summary>
+    internal static (Color Shaft, Color Tip) Hues(int lancerIndex)
+    {
+        var look = LookOf(lancerIndex);
+        return (look.Shaft, look.Tip);
+    }
 
     private readonly record struct Look(Color Shaft, Color Tip, Color Glow, bool WideTip, bool BlobTip);
 
@@ -68,8 +72,8 @@ public static class LancerTemplates
         collider.Radius = 0.14f * up;
         collider.Height = HalfLength * 2f * up;
 
-        var topFace = Build.Child(root.Transform, "topFace", new Vector3(0f, 1f, 0f));
-        var bottomFace = Build.Child(root.Transform, "bottomFace", new Vector3(0f, -1f, 0f));
+        var topFace = TemplateParts.Child(root.Transform, "topFace", new Vector3(0f, 1f, 0f));
+        var bottomFace = TemplateParts.Child(root.Transform, "bottomFace", new Vector3(0f, -1f, 0f));
         EndGlint(topFace, look, up);
         EndGlint(bottomFace, look, up);
 
@@ -79,34 +83,33 @@ public static class LancerTemplates
         detector.bottomFace = bottomFace.Transform;
         detector.wallLayer = wallMask;
 
-        var model = Build.Child(root.Transform, "Model", Vector3.Zero);
+        var model = TemplateParts.Child(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(up);
-        var shaft = Build.Child(model.Transform, "Lancer", Vector3.Zero);
+        var shaft = TemplateParts.Child(model.Transform, "Lancer", Vector3.Zero);
         var shaftMaterial = GameMaterials.Lit("Shaft " + KindNames[index], look.Shaft);
-        var tipMaterial = GameMaterials.Lit("Tip " + KindNames[index], look.Tip);
-        tipMaterial.EnableKeyword(Material.EmissionKeyword);
-        tipMaterial.SetColor(Material.EmissionColorProperty, look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
-        Build.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.085f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
+        var tipMaterial = GameMaterials.Emissive("Tip " + KindNames[index], look.Tip,
+            look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
+        TemplateParts.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.085f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
         for (var side = -1; side <= 1; side += 2)
         {
             var tipPos = new Vector3(0f, side * (HalfLength - 0.22f), 0f);
             var euler = side > 0 ? Vector3.Zero : new Vector3(0f, 0f, 180f);
             if (look.WideTip)
-                Build.Shape(shaft.Transform, "Blade", MeshFactory.Cone(0.22f, 0.5f, 4), tipMaterial, tipPos, euler, new Vector3(1.4f, 1f, 0.25f));
+                TemplateParts.Shape(shaft.Transform, "Blade", MeshFactory.Cone(0.22f, 0.5f, 4), tipMaterial, tipPos, euler, new Vector3(1.4f, 1f, 0.25f));
             else if (look.BlobTip)
-                Build.Shape(shaft.Transform, "Blob", MeshFactory.Sphere(0.15f), tipMaterial, tipPos);
+                TemplateParts.Shape(shaft.Transform, "Blob", MeshFactory.Sphere(0.15f), tipMaterial, tipPos);
             else
-                Build.Shape(shaft.Transform, "Tip", MeshFactory.Cone(0.17f, 0.5f, 16), tipMaterial, tipPos, euler);
-            Build.Shape(shaft.Transform, "Collar", MeshFactory.Cylinder(0.1f, 0.08f, 16), tipMaterial, new Vector3(0f, side * (HalfLength - 0.5f), 0f));
+                TemplateParts.Shape(shaft.Transform, "Tip", MeshFactory.Cone(0.17f, 0.5f, 16), tipMaterial, tipPos, euler);
+            TemplateParts.Shape(shaft.Transform, "Collar", MeshFactory.Cylinder(0.1f, 0.08f, 16), tipMaterial, new Vector3(0f, side * (HalfLength - 0.5f), 0f));
         }
 
-        var coil = Build.Child(model.Transform, "Coil", Vector3.Zero);
+        var coil = TemplateParts.Child(model.Transform, "Coil", Vector3.Zero);
         var coilRenderer = coil.AddComponent<SkinnedMeshRenderer>();
         coilRenderer.Mesh = CoilMesh();
         coilRenderer.SharedMaterial = GameMaterials.Lit("Coil " + KindNames[index], Color.Lerp(look.Tip, Color.White, 0.3f));
 
-        var upStick = Build.Child(model.Transform, "UpStickPoint", new Vector3(0f, 0.6f, 0f));
-        var downStick = Build.Child(model.Transform, "DownStickPoint", new Vector3(0f, -0.6f, 0f));
+        var upStick = TemplateParts.Child(model.Transform, "UpStickPoint", new Vector3(0f, 0.6f, 0f));
+        var downStick = TemplateParts.Child(model.Transform, "DownStickPoint", new Vector3(0f, -0.6f, 0f));
 
         var controller = root.AddComponent<PlayerArrowController>();
         controller.enemyLayer = Layers.GetMask(SceneConventions.LayerNames.Enemy);
@@ -140,7 +143,7 @@ public static class LancerTemplates
         controller.DeadLancerPrefab = StrikeTemplates.BrokenLancer;
         controller.DeadPartic = StrikeTemplates.BrokenLancerBurst;
         // The blade's plane runs along the spear and through the screen, so a cut splits the body across its width.
-        var blade = Build.Child(model.Transform, "planeCutter", Vector3.Zero);
+        var blade = TemplateParts.Child(model.Transform, "planeCutter", Vector3.Zero);
         blade.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         controller.planeCutter = blade.AddComponent<CuttingPlane>();
         controller.mirrorHitParticle = HitBurst(model, "MirrorHitParticle", new Color(0.7f, 0.95f, 1f), new Color(0.3f, 0.6f, 1f));
@@ -161,14 +164,14 @@ public static class LancerTemplates
 
     private static void EndGlint(SceneObject face, Look look, float up)
     {
-        var glint = Build.Child(face.Transform, "Particle", new Vector3(0f, 0.4f, 0f));
+        var glint = TemplateParts.Child(face.Transform, "Particle", new Vector3(0f, 0.4f, 0f));
         glint.Transform.LocalScale = new Vector3(up);
-        Build.Stream(glint, look.Glow.WithAlpha(0.9f), look.Tip, 6f, 0.25f, 0.12f, 0.5f, gravity: 0f);
+        TemplateParts.Stream(glint, look.Glow.WithAlpha(0.9f), look.Tip, 6f, 0.25f, 0.12f, 0.5f, gravity: 0f);
     }
 
     private static LineRenderer Line(SceneObject root, string name, float width, Color color)
     {
-        var obj = Build.Child(root.Transform, name, Vector3.Zero);
+        var obj = TemplateParts.Child(root.Transform, name, Vector3.Zero);
         var line = obj.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
         line.StartWidth = width;
@@ -183,15 +186,15 @@ public static class LancerTemplates
 
     private static SceneObject Charge(SceneObject model, string name, Color from, Color to)
     {
-        var obj = Build.Child(model.Transform, name, Vector3.Zero, active: false);
-        Build.Stream(obj, from, to, 40f, 0.6f, 0.25f, 0.5f, gravity: 0f).ShapeRadius = 0.4f;
+        var obj = TemplateParts.Child(model.Transform, name, Vector3.Zero, active: false);
+        TemplateParts.Stream(obj, from, to, 40f, 0.6f, 0.25f, 0.5f, gravity: 0f).ShapeRadius = 0.4f;
         return obj;
     }
 
     private static ParticleSystem HitBurst(SceneObject model, string name, Color from, Color to)
     {
-        var obj = Build.Child(model.Transform, name, Vector3.Zero);
-        return Build.Burst(obj, from, to, 24, 5f, 0.18f, 0.45f, gravity: 0.3f, playOnAwake: false);
+        var obj = TemplateParts.Child(model.Transform, name, Vector3.Zero);
+        return TemplateParts.Burst(obj, from, to, 24, 5f, 0.18f, 0.45f, gravity: 0.3f, playOnAwake: false);
     }
 
     /// <summary>A spring of rings around the shaft; blend shape 0 squeezes it to a third of its length.</summary>

@@ -1,6 +1,6 @@
 using System;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Sound;
 
 /// <summary>
 /// The few building blocks the game's sounds are made of: oscillators, a noise source, envelopes and two filters,

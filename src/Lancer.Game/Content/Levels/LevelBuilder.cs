@@ -1,10 +1,8 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
-using Lancer.Engine.Scenes;
+using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
 public static class LevelBuilder

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Text.Json.Serialization;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>The JSON shape of a level file, before validation. Unknown fields are refused, so typos are caught.</summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

@@ -1,11 +1,10 @@
 using System;
-using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The three wall kinds, each recognisable by shape as well as colour: ordinary walls are bricked blocks with a
@@ -39,14 +38,14 @@ public static class WallTemplates
     private static SceneObject Ordinary(Vector2 size)
     {
         var root = Root("Wall", SceneConventions.LayerNames.Wall, size);
-        Content.Build.Shape(root.Transform, "Block", MeshFactory.Box(new Vector3(size.X, size.Y, Depth)), GameMaterials.Wall, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Block", MeshFactory.Box(new Vector3(size.X, size.Y, Depth)), GameMaterials.Wall, Vector3.Zero);
         // A darker inset face makes the block read as solid masonry rather than a flat panel.
         var inset = 0.12f;
         if (size.X > inset * 3f && size.Y > inset * 3f)
         {
-            Content.Build.Shape(root.Transform, "Face", MeshFactory.Box(new Vector3(size.X - inset, size.Y - inset, 0.04f)), GameMaterials.WallEdge,
+            TemplateParts.Shape(root.Transform, "Face", MeshFactory.Box(new Vector3(size.X - inset, size.Y - inset, 0.04f)), GameMaterials.WallEdge,
                 new Vector3(0f, 0f, -Depth * 0.5f - 0.01f));
-            Content.Build.Shape(root.Transform, "Bricks", MeshFactory.Box(new Vector3(size.X - inset * 2f, size.Y - inset * 2f, 0.04f)), GameMaterials.Wall,
+            TemplateParts.Shape(root.Transform, "Bricks", MeshFactory.Box(new Vector3(size.X - inset * 2f, size.Y - inset * 2f, 0.04f)), GameMaterials.Wall,
                 new Vector3(0f, 0f, -Depth * 0.5f - 0.03f));
         }
         return root;
@@ -56,7 +55,7 @@ public static class WallTemplates
     {
         var root = Root("Mirror", SceneConventions.LayerNames.Mirror, size);
         var frame = 0.08f;
-        Content.Build.Shape(root.Transform, "Glass", MeshFactory.Box(new Vector3(size.X, size.Y, Depth * 0.3f)), GameMaterials.MirrorGlass, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Glass", MeshFactory.Box(new Vector3(size.X, size.Y, Depth * 0.3f)), GameMaterials.MirrorGlass, Vector3.Zero);
         var horizontal = size.X >= size.Y;
         var length = horizontal ? size.X : size.Y;
         var thickness = horizontal ? size.Y : size.X;
@@ -66,10 +65,10 @@ public static class WallTemplates
             var offset = (thickness * 0.5f + frame * 0.3f) * side;
             var railSize = horizontal ? new Vector3(length + frame * 2f, frame, Depth * 0.45f) : new Vector3(frame, length + frame * 2f, Depth * 0.45f);
             var railPos = horizontal ? new Vector3(0f, offset, 0f) : new Vector3(offset, 0f, 0f);
-            Content.Build.Shape(root.Transform, "Rail", MeshFactory.Box(railSize), GameMaterials.MirrorFrame, railPos);
+            TemplateParts.Shape(root.Transform, "Rail", MeshFactory.Box(railSize), GameMaterials.MirrorFrame, railPos);
             var capPos = horizontal ? new Vector3(side * (length * 0.5f + frame * 0.5f), 0f, 0f) : new Vector3(0f, side * (length * 0.5f + frame * 0.5f), 0f);
             var capSize = horizontal ? new Vector3(frame * 1.5f, thickness + frame * 2f, Depth * 0.45f) : new Vector3(thickness + frame * 2f, frame * 1.5f, Depth * 0.45f);
-            Content.Build.Shape(root.Transform, "Cap", MeshFactory.Box(capSize), GameMaterials.MirrorFrame, capPos);
+            TemplateParts.Shape(root.Transform, "Cap", MeshFactory.Box(capSize), GameMaterials.MirrorFrame, capPos);
         }
         // Diagonal glints across the glass.
         var glints = Math.Clamp((int)(length / 1.5f), 1, MaxGlints);
@@ -77,7 +76,7 @@ public static class WallTemplates
         {
             var t = (i + 0.5f) / glints - 0.5f;
             var pos = horizontal ? new Vector3(t * length, 0f, -Depth * 0.15f - 0.02f) : new Vector3(0f, t * length, -Depth * 0.15f - 0.02f);
-            Content.Build.Shape(root.Transform, "Glint", MeshFactory.Box(new Vector3(0.05f, thickness * 1.1f, 0.01f)), GameMaterials.MirrorFrame, pos,
+            TemplateParts.Shape(root.Transform, "Glint", MeshFactory.Box(new Vector3(0.05f, thickness * 1.1f, 0.01f)), GameMaterials.MirrorFrame, pos,
                 euler: new Vector3(0f, 0f, horizontal ? 35f : 55f));
         }
         return root;
@@ -86,7 +85,7 @@ public static class WallTemplates
     private static SceneObject Metal(Vector2 size)
     {
         var root = Root("Metal", SceneConventions.LayerNames.Metal, size);
-        Content.Build.Shape(root.Transform, "Plate", MeshFactory.Box(new Vector3(size.X, size.Y, Depth)), GameMaterials.Metal, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Plate", MeshFactory.Box(new Vector3(size.X, size.Y, Depth)), GameMaterials.Metal, Vector3.Zero);
         // Rivets along the plate's long axis, on the face towards the viewer.
         var horizontal = size.X >= size.Y;
         var length = horizontal ? size.X : size.Y;
@@ -101,7 +100,7 @@ public static class WallTemplates
                 var pos = horizontal
                     ? new Vector3(t * length, row * across, -Depth * 0.5f)
                     : new Vector3(row * across, t * length, -Depth * 0.5f);
-                Content.Build.Shape(root.Transform, "Rivet", rivet, GameMaterials.Rivet, pos);
+                TemplateParts.Shape(root.Transform, "Rivet", rivet, GameMaterials.Rivet, pos);
             }
         }
         return root;

@@ -1,12 +1,9 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Lancer;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// What a strike leaves behind: the joint that hangs a struck body on the lancer, the kill banners (bold block
@@ -23,18 +20,10 @@ public static class StrikeTemplates
     public static readonly Template BrokenLancerBurst = new("Broken Lancer Burst", BuildBrokenLancerBurst);
 
     // Lit so the letters read as solid blocks, with a little glow of their own so they stay bright over dark walls.
-    private static readonly Material BannerMaterial = BannerLook();
+    private static readonly Material BannerMaterial = GameMaterials.Emissive("Banner", Color.White, new Color(0.12f, 0.12f, 0.12f));
 
     /// <summary>World size of one pixel of the banner letters.</summary>
     public const float BannerPixel = 0.07f;
-
-    private static Material BannerLook()
-    {
-        var material = GameMaterials.Lit("Banner", Color.White);
-        material.EnableKeyword(Material.EmissionKeyword);
-        material.SetColor(Material.EmissionColorProperty, new Color(0.12f, 0.12f, 0.12f));
-        return material;
-    }
 
     private static SceneObject BuildHangJoint()
     {
@@ -83,9 +72,9 @@ public static class StrikeTemplates
                 parts.Add((back, s * Matrix4x4.CreateTranslation(p + new Vector3(0f, -0.04f, BannerPixel * 0.7f))));
             }
         }
-        var content = Build.Child(root.Transform, "Content", Vector3.Zero);
-        Build.Shape(content.Transform, "Letters", MeshFactory.Combine(parts, name), BannerMaterial, Vector3.Zero);
-        Build.Burst(Build.Child(content.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
+        var content = TemplateParts.Child(root.Transform, "Content", Vector3.Zero);
+        TemplateParts.Shape(content.Transform, "Letters", MeshFactory.Combine(parts, name), BannerMaterial, Vector3.Zero);
+        TemplateParts.Burst(TemplateParts.Child(content.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
         var banner = root.AddComponent<KillBanner>();
         banner.content = content.Transform;
         banner.halfWidth = widest * 0.5f;
@@ -99,7 +88,7 @@ public static class StrikeTemplates
         for (var i = 0; i < 3; i++)
         {
             var y = (i - 1) * 0.95f;
-            var piece = Build.Shape(root.Transform, "Piece", MeshFactory.Cylinder(0.085f, 0.9f), shaft, new Vector3(0f, y, 0f), euler: new Vector3(0f, 0f, (i - 1) * 12f));
+            var piece = TemplateParts.Shape(root.Transform, "Piece", MeshFactory.Cylinder(0.085f, 0.9f), shaft, new Vector3(0f, y, 0f), euler: new Vector3(0f, 0f, (i - 1) * 12f));
             piece.AddComponent<CapsuleCollider>().Radius = 0.09f;
             var body = piece.AddComponent<Rigidbody>();
             body.Mass = 0.3f;
@@ -112,7 +101,7 @@ public static class StrikeTemplates
     private static SceneObject BuildBrokenLancerBurst()
     {
         var root = new SceneObject("BrokenLancerBurst");
-        Build.Burst(root, new Color(1f, 0.95f, 0.7f), new Color(0.4f, 0.4f, 0.45f), 45, 7f, 0.3f, 0.8f, gravity: 0.8f);
+        TemplateParts.Burst(root, new Color(1f, 0.95f, 0.7f), new Color(0.4f, 0.4f, 0.45f), 45, 7f, 0.3f, 0.8f, gravity: 0.8f);
         return root;
     }
 }

@@ -1,7 +1,7 @@
 using System;
 using Lancer.Engine.Storage;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// The ranges a level's numbers must lie in. They are wide for any level a person designs and narrow enough

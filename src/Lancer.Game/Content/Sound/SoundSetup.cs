@@ -1,9 +1,8 @@
 using Lancer.Engine.Audio;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Sound;
 
 /// <summary>
 /// The game scene's sound manager: its mixer (a "Sounds" and a "Music" group under the master, exposing

@@ -1,7 +1,6 @@
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The shared materials of the game's templates, made once. Renderers that change a material at run time (a
@@ -56,7 +55,8 @@ internal static class GameMaterials
         return material;
     }
 
-    private static Material Emissive(string name, Color color, Color emission)
+    /// <summary>A lit material that also glows with <paramref name="emission"/>, so it stays bright in shade.</summary>
+    public static Material Emissive(string name, Color color, Color emission)
     {
         var material = Lit(name, color);
         material.EnableKeyword(Material.EmissionKeyword);

@@ -1,11 +1,8 @@
 using System;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The crack decal the lancer leaves where it lands in a wall (a sprite of a procedural crack that fades out when

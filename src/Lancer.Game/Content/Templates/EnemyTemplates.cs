@@ -1,15 +1,12 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 using Lancer.Engine.Tweening;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The enemy character: a procedural body of capsules and spheres drawn by one skinned-body renderer over
@@ -36,23 +33,23 @@ public static class EnemyTemplates
     {
         var root = new SceneObject(name);
         var bones = new List<Rigidbody>();
-        var hip = Build.Child(root.Transform, "hip", new Vector3(0f, 2.4f, 0f));
+        var hip = TemplateParts.Child(root.Transform, "hip", new Vector3(0f, 2.4f, 0f));
         bones.Add(Ragdoll.AddBone(hip, null, 0.6f * thickness, 1.4f, mass: 3f));
-        var spine = Build.Child(hip.Transform, "spine", new Vector3(0f, 1.3f, 0f));
+        var spine = TemplateParts.Child(hip.Transform, "spine", new Vector3(0f, 1.3f, 0f));
         bones.Add(Ragdoll.AddBone(spine, bones[0], 0.7f * thickness, 1.9f, mass: 3f));
-        var head = Build.Child(spine.Transform, "head", new Vector3(0f, 1.6f, 0f));
+        var head = TemplateParts.Child(spine.Transform, "head", new Vector3(0f, 1.6f, 0f));
         bones.Add(Ragdoll.AddBone(head, bones[1], 0.8f, 1.6f, mass: 1.5f));
-        var leftArm = Build.Child(spine.Transform, "leftArm", new Vector3(-0.95f, -0.05f, 0f));
+        var leftArm = TemplateParts.Child(spine.Transform, "leftArm", new Vector3(-0.95f, -0.05f, 0f));
         bones.Add(Ragdoll.AddBone(leftArm, bones[1], 0.26f * thickness, 1.7f, mass: 0.8f, limitDegrees: 60f));
-        var rightArm = Build.Child(spine.Transform, "rightArm", new Vector3(0.95f, -0.05f, 0f));
+        var rightArm = TemplateParts.Child(spine.Transform, "rightArm", new Vector3(0.95f, -0.05f, 0f));
         bones.Add(Ragdoll.AddBone(rightArm, bones[1], 0.26f * thickness, 1.7f, mass: 0.8f, limitDegrees: 60f));
-        var leftLeg = Build.Child(hip.Transform, "leftLeg", new Vector3(-0.35f, -1.35f, 0f));
+        var leftLeg = TemplateParts.Child(hip.Transform, "leftLeg", new Vector3(-0.35f, -1.35f, 0f));
         bones.Add(Ragdoll.AddBone(leftLeg, bones[0], 0.3f * thickness, 1.9f, mass: 1f, limitDegrees: 45f));
-        var rightLeg = Build.Child(hip.Transform, "rightLeg", new Vector3(0.35f, -1.35f, 0f));
+        var rightLeg = TemplateParts.Child(hip.Transform, "rightLeg", new Vector3(0.35f, -1.35f, 0f));
         bones.Add(Ragdoll.AddBone(rightLeg, bones[0], 0.3f * thickness, 1.9f, mass: 1f, limitDegrees: 45f));
         root.AddComponent<Ragdoll>();
 
-        var bodyObject = Build.Child(root.Transform, "Body", Vector3.Zero);
+        var bodyObject = TemplateParts.Child(root.Transform, "Body", Vector3.Zero);
         var renderer = bodyObject.AddComponent<SkinnedMeshRenderer>();
         // One body material, so a death look that blends it reaches every part; the parts carry their colours.
         renderer.SharedMaterial = GameMaterials.BodyBase;
@@ -99,7 +96,7 @@ public static class EnemyTemplates
         enemy.hip = body.Hip;
 
         // Eyes face the viewer (−z). The two eyeballs are the eye parent's first children.
-        var eyeParent = Build.Child(body.Head.Transform, "EyeParent", new Vector3(0f, 0.12f, -0.6f));
+        var eyeParent = TemplateParts.Child(body.Head.Transform, "EyeParent", new Vector3(0f, 0.12f, -0.6f));
         var pop = eyeParent.AddComponent<AuthoredTween>();
         pop.Kind = AuthoredTweenKind.Scale;
         pop.TargetValue = new Vector4(1.35f, 1.35f, 1.35f, 0f);
@@ -116,21 +113,21 @@ public static class EnemyTemplates
         enemy.RightEyeDot = rightDot;
         enemy.RightEyeCross = rightCross;
 
-        Build.Shape(body.Head.Transform, "Hat", MeshFactory.Cone(0.75f, 1.1f), GameMaterials.Hat, new Vector3(0.05f, 0.95f, 0f), euler: new Vector3(0f, 0f, -8f));
-        Build.Shape(body.Head.Transform, "HatBrim", MeshFactory.Cylinder(0.95f, 0.12f), GameMaterials.Hat, new Vector3(0f, 0.5f, 0f));
-        var brain = Build.Shape(body.Head.Transform, "BrainMesh", MeshFactory.Sphere(0.62f), GameMaterials.Brain, new Vector3(0f, 0.35f, 0f));
+        TemplateParts.Shape(body.Head.Transform, "Hat", MeshFactory.Cone(0.75f, 1.1f), GameMaterials.Hat, new Vector3(0.05f, 0.95f, 0f), euler: new Vector3(0f, 0f, -8f));
+        TemplateParts.Shape(body.Head.Transform, "HatBrim", MeshFactory.Cylinder(0.95f, 0.12f), GameMaterials.Hat, new Vector3(0f, 0.5f, 0f));
+        var brain = TemplateParts.Shape(body.Head.Transform, "BrainMesh", MeshFactory.Sphere(0.62f), GameMaterials.Brain, new Vector3(0f, 0.35f, 0f));
         brain.SetActive(false);
         enemy.BrainMesh = brain;
 
         enemy.FrozenMesh = IceBlock(root, enemy);
 
         var chest = new Vector3(0f, 3.4f, 0f);
-        enemy.NormalDeadParticle = Effect(root, "NormalDeadParticle", chest, o => Build.Burst(o, new Color(1f, 0.2f, 0.15f), new Color(0.6f, 0f, 0f), 40, 6f, 0.35f, 0.9f, gravity: 1f));
-        enemy.FireDeadParticle = Effect(root, "FireDeadParticle", chest, o => Build.Burst(o, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.25f, 0f), 50, 5f, 0.45f, 1f, gravity: -0.4f));
-        enemy.ElectricDeadParticle = Effect(root, "ElectricDeadParticle", chest, o => Build.Burst(o, new Color(0.8f, 1f, 1f), new Color(0.2f, 0.6f, 1f), 50, 8f, 0.25f, 0.6f, gravity: 0f));
-        enemy.poisonSmokeParticle = Effect(root, "poisonSmokeParticle", chest, o => Build.Stream(o, new Color(0.55f, 1f, 0.3f, 0.8f), new Color(0.2f, 0.5f, 0.1f), 30f, 1.5f, 0.6f, 1.2f));
-        enemy.poisonBloodParticle = Effect(root, "poisonBloodParticle", chest, o => Build.Burst(o, new Color(0.4f, 0.95f, 0.2f), new Color(0.1f, 0.4f, 0f), 35, 4f, 0.3f, 0.8f, gravity: 1f));
-        enemy.SmokeParticle = Effect(root, "SmokeParticle", chest, o => Build.Stream(o, new Color(0.35f, 0.33f, 0.32f, 0.8f), new Color(0.1f, 0.1f, 0.1f), 25f, 1.2f, 0.8f, 1.5f));
+        enemy.NormalDeadParticle = Effect(root, "NormalDeadParticle", chest, o => TemplateParts.Burst(o, new Color(1f, 0.2f, 0.15f), new Color(0.6f, 0f, 0f), 40, 6f, 0.35f, 0.9f, gravity: 1f));
+        enemy.FireDeadParticle = Effect(root, "FireDeadParticle", chest, o => TemplateParts.Burst(o, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.25f, 0f), 50, 5f, 0.45f, 1f, gravity: -0.4f));
+        enemy.ElectricDeadParticle = Effect(root, "ElectricDeadParticle", chest, o => TemplateParts.Burst(o, new Color(0.8f, 1f, 1f), new Color(0.2f, 0.6f, 1f), 50, 8f, 0.25f, 0.6f, gravity: 0f));
+        enemy.poisonSmokeParticle = Effect(root, "poisonSmokeParticle", chest, o => TemplateParts.Stream(o, new Color(0.55f, 1f, 0.3f, 0.8f), new Color(0.2f, 0.5f, 0.1f), 30f, 1.5f, 0.6f, 1.2f));
+        enemy.poisonBloodParticle = Effect(root, "poisonBloodParticle", chest, o => TemplateParts.Burst(o, new Color(0.4f, 0.95f, 0.2f), new Color(0.1f, 0.4f, 0f), 35, 4f, 0.3f, 0.8f, gravity: 1f));
+        enemy.SmokeParticle = Effect(root, "SmokeParticle", chest, o => TemplateParts.Stream(o, new Color(0.35f, 0.33f, 0.32f, 0.8f), new Color(0.1f, 0.1f, 0.1f), 25f, 1.2f, 0.8f, 1.5f));
 
         enemy.FireBall = FireBall;
         enemy.bigEnemyDeadParticle = BigDeathBurst;
@@ -147,7 +144,7 @@ public static class EnemyTemplates
     private static SceneObject IceBlock(SceneObject root, Enemy enemy)
     {
         var size = new Vector3(2.6f, 6.4f, 2.4f);
-        var block = Build.Child(root.Transform, "FrozenMesh", new Vector3(0f, 3.1f, 0f), active: false);
+        var block = TemplateParts.Child(root.Transform, "FrozenMesh", new Vector3(0f, 3.1f, 0f), active: false);
         block.Layer = Layers.NameToLayer(SceneConventions.LayerNames.Prop);
         block.AddComponent<BoxCollider>().Size = size;
         var body = block.AddComponent<Rigidbody>();
@@ -163,7 +160,7 @@ public static class EnemyTemplates
                 for (var z = 0; z < 2; z++)
                 {
                     var at = new Vector3((x - 0.5f) * shard.X, (y - 1f) * shard.Y, (z - 0.5f) * shard.Z);
-                    var piece = Build.Shape(block.Transform, "Shard", mesh, GameMaterials.Ice, at);
+                    var piece = TemplateParts.Shape(block.Transform, "Shard", mesh, GameMaterials.Ice, at);
                     // The shards carry no colliders: they fly out and fall through the room, gone before they land.
                     var pieceBody = piece.AddComponent<Rigidbody>();
                     pieceBody.IsKinematic = true;
@@ -181,18 +178,18 @@ public static class EnemyTemplates
 
     private static (SceneObject Dot, SceneObject Cross) Eye(Transform parent, string name, float x)
     {
-        var eye = Build.Shape(parent, name, MeshFactory.Sphere(0.3f, 16, 12), GameMaterials.EyeWhite, new Vector3(x, 0f, 0f));
-        var dot = Build.Shape(eye.Transform, name + "Dot", MeshFactory.Sphere(0.15f, 12, 8), GameMaterials.Pupil, new Vector3(0f, -0.02f, -0.2f));
-        var cross = Build.Child(eye.Transform, name + "Cross", new Vector3(0f, 0f, -0.27f), active: false);
+        var eye = TemplateParts.Shape(parent, name, MeshFactory.Sphere(0.3f, 16, 12), GameMaterials.EyeWhite, new Vector3(x, 0f, 0f));
+        var dot = TemplateParts.Shape(eye.Transform, name + "Dot", MeshFactory.Sphere(0.15f, 12, 8), GameMaterials.Pupil, new Vector3(0f, -0.02f, -0.2f));
+        var cross = TemplateParts.Child(eye.Transform, name + "Cross", new Vector3(0f, 0f, -0.27f), active: false);
         var bar = MeshFactory.Box(new Vector3(0.42f, 0.09f, 0.05f));
-        Build.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, 45f));
-        Build.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, -45f));
+        TemplateParts.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, 45f));
+        TemplateParts.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, -45f));
         return (dot, cross);
     }
 
     private static SceneObject Effect(SceneObject root, string name, Vector3 position, System.Action<SceneObject> make)
     {
-        var effect = Build.Child(root.Transform, name, position, active: false);
+        var effect = TemplateParts.Child(root.Transform, name, position, active: false);
         make(effect);
         return effect;
     }
@@ -203,9 +200,9 @@ public static class EnemyTemplates
         if (thickness < 1f)
         {
             // A skull: eye holes on the head.
-            var eyes = Build.Child(body.Head.Transform, "Sockets", new Vector3(0f, 0.1f, -0.65f));
-            Build.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
-            Build.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));
+            var eyes = TemplateParts.Child(body.Head.Transform, "Sockets", new Vector3(0f, 0.1f, -0.65f));
+            TemplateParts.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
+            TemplateParts.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));
         }
         foreach (var bone in body.Bones)
             bone.IsKinematic = false;
@@ -217,7 +214,7 @@ public static class EnemyTemplates
         var body = BuildBody("StickyWeb", GameMaterials.EnemySkin, GameMaterials.EnemyShirt, GameMaterials.EnemyPants, 1f);
         // Strands of web wrapped around the body.
         for (var i = 0; i < 6; i++)
-            Build.Shape(body.Spine.Transform, "Strand", MeshFactory.Cylinder(0.95f, 0.08f, 16), GameMaterials.Web, new Vector3(0f, -1.8f + i * 0.75f, 0f), euler: new Vector3(10f * (i % 2 == 0 ? 1 : -1), 0f, 8f));
+            TemplateParts.Shape(body.Spine.Transform, "Strand", MeshFactory.Cylinder(0.95f, 0.08f, 16), GameMaterials.Web, new Vector3(0f, -1.8f + i * 0.75f, 0f), euler: new Vector3(10f * (i % 2 == 0 ? 1 : -1), 0f, 8f));
         // The web holds the body to the wall: its bones stay kinematic, so bodies webbed at one spot rest in a
         // bundle instead of pushing each other apart.
         return body.Root;
@@ -226,7 +223,7 @@ public static class EnemyTemplates
     private static SceneObject BuildFireBall()
     {
         var root = new SceneObject("FireBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
-        Build.Shape(root.Transform, "Core", MeshFactory.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Core", MeshFactory.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
         // A trigger, so the ball flies through walls and bodies alike to the enemy it was thrown at. It is aimed
         // 3 above the enemy's feet, just over a standing enemy's head, so it reaches wider than it looks.
         var trigger = root.AddComponent<SphereCollider>();
@@ -234,7 +231,7 @@ public static class EnemyTemplates
         trigger.IsTrigger = true;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
-        Build.Stream(root, new Color(1f, 0.8f, 0.2f), new Color(1f, 0.2f, 0f), 40f, 0.5f, 0.35f, 0.5f, gravity: 0f);
+        TemplateParts.Stream(root, new Color(1f, 0.8f, 0.2f), new Color(1f, 0.2f, 0f), 40f, 0.5f, 0.35f, 0.5f, gravity: 0f);
         root.AddComponent<FireBall>().enemyLayer = Layers.GetMask(SceneConventions.LayerNames.Enemy);
         return root;
     }
@@ -242,7 +239,7 @@ public static class EnemyTemplates
     private static SceneObject BuildBigDeathBurst()
     {
         var root = new SceneObject("BigEnemyDeadParticle");
-        Build.Burst(root, new Color(1f, 0.9f, 0.3f), new Color(1f, 0.2f, 0.1f), 80, 9f, 0.5f, 1.2f, gravity: 0.8f);
+        TemplateParts.Burst(root, new Color(1f, 0.9f, 0.3f), new Color(1f, 0.2f, 0.1f), 80, 9f, 0.5f, 1.2f, gravity: 0.8f);
         return root;
     }
 }

@@ -1,12 +1,9 @@
-using System.Numerics;
-using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
-using Lancer.Engine.Scenes;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Templates;
 
 /// <summary>Small helpers the template builders share: child objects, drawn meshes and one-shot particle effects.</summary>
-internal static class Build
+internal static class TemplateParts
 {
     public static SceneObject Child(Transform parent, string name, Vector3 localPosition, bool active = true)
     {

@@ -2,9 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Lancer.Engine.Audio;
-using static Lancer.Game.Content.Dsp;
+using static Lancer.Game.Content.Sound.Dsp;
 
-namespace Lancer.Game.Content;
+namespace Lancer.Game.Content.Sound;
 
 /// <summary>
 /// The game's sounds, synthesised from oscillators, noise, envelopes and filters (there are no sample files).
