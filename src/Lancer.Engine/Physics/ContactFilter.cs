@@ -24,12 +24,13 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     /// The broadphase's own test, when two proxies start to overlap: false only for what cannot change without the
     /// world re-inserting the proxies (a shared collision group; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
     /// </summary>
-    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-        || !_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb) || !SameGroup(ca, cb);
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !SameGroup(a, b);
 
-    private static bool SameGroup(Collider ca, Collider cb) =>
-        ca.Body is { CollisionGroup: not 0 } groupA && cb.Body is { } groupB && groupB.CollisionGroup == groupA.CollisionGroup
+    /// <summary>Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup.</summary>
+    private static bool SameGroup(RigidBodyShape a, RigidBodyShape b) =>
+        a.RigidBody.Tag is Rigidbody { CollisionGroup: not 0 } groupA && b.RigidBody.Tag is Rigidbody groupB
+        && groupB.CollisionGroup == groupA.CollisionGroup
         && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner));
 
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
@@ -38,13 +39,13 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         // collision is reported between them): settle such pairs before any lookup, as an idle level is mostly them.
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
             return false;
+        if (SameGroup(a, b))
+            return false;
         if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
             return false;
         if (ca.IsTrigger || cb.IsTrigger)
             return false;
         if (ca.Body is { DetectCollisions: false } || cb.Body is { DetectCollisions: false })
-            return false;
-        if (SameGroup(ca, cb))
             return false;
         if (!_world.LayersCollide(ca, cb))
             return false;

@@ -37,11 +37,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
-        // Pairs of one collision group never make a contact: keep them out of the broadphase's pair list too,
-        // or a bundle of carried bodies hung on one point fills it with every pair among them, step after step.
+        // Pairs of one collision group never make a contact: the broadphase's own pair test turns them away too,
+        // before any lookup, as a bundle of carried bodies hung on one point pairs every body with every other.
         var pairs = _world.DynamicTree;
         var jitterPairs = pairs.Filter;
-        pairs.Filter = (a, b) => jitterPairs(a, b) && filter.MayPair(a, b);
+        pairs.Filter = (a, b) => jitterPairs(a, b) && ContactFilter.MayPair(a, b);
         InitializeQueries();
     }
 
