@@ -136,7 +136,7 @@ public class AimPreviewBenchmarks
                 break;
             legs++;
             _tree.RayCast(origin, direction, lambda, _isEnemy, _countEnemy, out _, out _, out _);
-            if (!_mirrors.Contains(proxy))
+            if (proxy is null || !_mirrors.Contains(proxy))
                 break;
             Vector3 normal = JVector.Normalize(n);
             origin += direction * lambda + 0.01f * normal;
