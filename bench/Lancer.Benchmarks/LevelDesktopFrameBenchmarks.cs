@@ -182,9 +182,7 @@ public unsafe class LevelDesktopFrameBenchmarks
     {
         var started = ThreadCpu();
         GameFrame();
-        _threadNanoseconds += ThreadCpu() - started;
-        _frames++;
-        _measured = nameof(LevelFrame);
+        Counted(started, nameof(LevelFrame));
     }
 
     /// <summary>Raylib and Jitter2 alone: the same bodies stepped, the same meshes drawn with the same shader, plain panels.</summary>
@@ -193,9 +191,14 @@ public unsafe class LevelDesktopFrameBenchmarks
     {
         var started = ThreadCpu();
         BareFrame();
-        _threadNanoseconds += ThreadCpu() - started;
+        Counted(started, nameof(BareRaylibAndJitter));
+    }
+
+    private void Counted(long startedCpu, string measured)
+    {
+        _threadNanoseconds += ThreadCpu() - startedCpu;
         _frames++;
-        _measured = nameof(BareRaylibAndJitter);
+        _measured = measured;
     }
 
     private void GameFrame()
