@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Desktop.Tests;
 
+[Collection(CommandLineRunsCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-cli-").FullName;
