@@ -62,7 +62,7 @@ public class AimPreviewBenchmarks
     public void SetupRaw()
     {
         _host = Start(Mirrors, out _lancer);
-        var world = PhysicsWorld.For(_host.Runtime);
+        var world = PhysicsWorld.Of(_host.Runtime);
         _tree = world.JitterWorld.DynamicTree;
         foreach (var proxy in _tree.Proxies)
         {

@@ -97,7 +97,7 @@ public unsafe class LevelDesktopFrameBenchmarks
     private void BuildBareWorld()
     {
         _bareWorld = new World();
-        foreach (var source in PhysicsWorld.For(_level.Host.Runtime).JitterWorld.RigidBodies)
+        foreach (var source in PhysicsWorld.Of(_level.Host.Runtime).JitterWorld.RigidBodies)
         {
             if (source.Shapes.Count == 0)
                 continue;
@@ -153,11 +153,11 @@ public unsafe class LevelDesktopFrameBenchmarks
         _bareCamera = new Camera3D(eye, eye + WorldConversion.Direction(camera.Transform.Forward), WorldConversion.Direction(camera.Transform.Up),
             camera.FieldOfView, CameraProjection.Perspective);
         var panels = new List<(Rectangle, string?)>();
-        var ui = UiSystem.For(_level.Host.Runtime);
+        var ui = UiSystem.Of(_level.Host.Runtime);
         var area = new UiRect(_box.X, _box.Y, _box.Width, _box.Height);
         foreach (var graphic in ui.Graphics)
         {
-            var rect = UiLayout.ReferenceToWindow(graphic.DisplayRect, area, Lancer.Engine.Input.InputState.ReferenceSize);
+            var rect = UiLayout.ReferenceToWindow(graphic.DisplayRect, area, Lancer.Engine.Rendering.ReferenceScreen.Size);
             panels.Add((new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), graphic is Text text ? text.Content : null));
         }
         _barePanels = panels.ToArray();

@@ -1,8 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Lancer.Engine.Hosting;
-using Lancer.Engine.Input;
 using Lancer.Engine.Mathematics;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Engine.UI;
@@ -99,7 +99,7 @@ public sealed class UiSystem : IEngineSystem
             if (!canvas.IsLive)
                 continue;
             var scaleFactor = canvas.ScaleFactor;
-            var size = InputState.ReferenceSize / scaleFactor;
+            var size = ReferenceScreen.Size / scaleFactor;
             if (canvas.LaidOutFrame < 0 || canvas.LaidOutScale != scaleFactor)
             {
                 canvas.LaidOutScale = scaleFactor;
@@ -155,7 +155,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 graphic.LaidOutFrame = frame.Id;
                 var canvasRect = LayoutRect.FromMinMax(frame.Offset + frame.Rect.Min * frame.Scale, frame.Offset + frame.Rect.Max * frame.Scale);
-                graphic.DisplayRect = UiLayout.ToReference(canvasRect, frame.CanvasScale, InputState.ReferenceSize.Y);
+                graphic.DisplayRect = UiLayout.ToReference(canvasRect, frame.CanvasScale, ReferenceScreen.Size.Y);
                 graphic.DisplayUnitScale = frame.Scale.Y * frame.CanvasScale;
             }
             var color = graphic.Color * graphic.TintColor;
