@@ -31,6 +31,8 @@ public sealed class LevelPlayabilityTests
         Assert.True(onLine.Count == enemies.Length, $"level {levelNo}: the designed shot passes {onLine.Count} of {enemies.Length} enemies; shots through all: {Solutions(lancer, enemies.Length)}");
 
         var probes = enemies.Select(e => e.SceneObject.AddComponent<TriggerProbe>()).ToArray();
+        // A tutorial level gives the touch control back a moment after its start.
+        Assert.True(game.Host.RunUntil(() => game.Manager.tapControlerButton!.ActiveSelf, 240), $"level {levelNo}: the touch control never came back");
         game.Press();
         game.Host.StepFrames(3);
         game.Release();

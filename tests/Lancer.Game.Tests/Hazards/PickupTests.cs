@@ -158,4 +158,23 @@ public sealed class PickupTests
         Assert.Equal(tied, trunk.IsDestroyed);
         Assert.Equal(!tied, mark.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-3.9f)] // under the resting lancer
+    [InlineData(-3.2f)]
+    [InlineData(-2.6f)]
+    public void A_pickup_near_the_resting_lancer_is_collected_by_the_flight_through_it(float x)
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot($$"""
+            { "kind": "fire", "x": {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "y": -6.8 }, { "kind": "enemy", "x": 1, "y": -8 }
+            """));
+        var pickup = Single<FireEffect>();
+        game.Host.StepFrames(10);
+        Assert.True(pickup.SceneObject.ActiveSelf, "the resting lancer collects nothing");
+        Assert.False(game.Lancer.isFireEffect);
+
+        game.Fly();
+        Assert.False(pickup.SceneObject.ActiveSelf, "the flight through the pickup collected it");
+        Assert.True(game.Level.allEnemies[0].FireDeadParticle!.ActiveSelf, "the charge burnt the enemy it struck");
+    }
 }

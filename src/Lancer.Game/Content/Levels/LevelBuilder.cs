@@ -34,6 +34,20 @@ public static class LevelBuilder
             data.camPos = camPos.Transform;
         }
 
+        if (level.Hint is { } hint)
+        {
+            // One hint per lancer, as the level start expects; the drag is the same whichever lancer is chosen.
+            data.AllTutorials = new SceneObject[DataManager.LancerCount];
+            for (var i = 0; i < data.AllTutorials.Length; i++)
+            {
+                var hand = HintTemplates.DragHand(hint.Drag);
+                hand.Transform.SetParent(root.Transform, worldPositionStays: false);
+                hand.Transform.LocalPosition = new Vector3(hint.Position.X, hint.Position.Y, HintTemplates.HintZ);
+                data.AllTutorials[i] = hand;
+            }
+            data.Tutotial = data.AllTutorials[0];
+        }
+
         foreach (var o in level.Objects)
         {
             SceneObject placed;

@@ -8,8 +8,10 @@ namespace Lancer.Game.Content.Levels;
 /// </summary>
 public sealed class LevelDefinition
 {
-    public LevelDefinition(string name, LevelSettings settings, LevelPose spawn, LevelCamera? camPos, IReadOnlyList<LevelObject> objects, float? solutionAngle)
+    public LevelDefinition(string name, LevelSettings settings, LevelPose spawn, LevelCamera? camPos, IReadOnlyList<LevelObject> objects, float? solutionAngle,
+        LevelHint? hint = null)
     {
+        Hint = hint;
         Name = name;
         Settings = settings;
         Spawn = spawn;
@@ -30,6 +32,9 @@ public sealed class LevelDefinition
 
     /// <summary>The pivot angle of a designed shot that reaches every enemy, for the level checks; null when none is given.</summary>
     public float? SolutionAngle { get; }
+
+    /// <summary>The tutorial's drag hint of a tutorial level; null in every other level.</summary>
+    public LevelHint? Hint { get; }
 
     public int EnemyCount
     {
@@ -54,6 +59,15 @@ public readonly record struct LevelPose(Vector2 Position, float Angle);
 
 /// <summary>The camera position and background scale of tall or zoomed levels.</summary>
 public readonly record struct LevelCamera(Vector2 Position, Vector2 Scale);
+
+/// <summary>Where a tutorial level's drag hand presses, and how far it drags sideways (world units, negative to the left).</summary>
+public readonly record struct LevelHint(Vector2 Position, float Drag)
+{
+    public const float DefaultDrag = 1.5f;
+
+    /// <summary>The longest drag the hand shows, either way.</summary>
+    public const float MaxDrag = 4f;
+}
 
 /// <summary>One placed object: its kind, pose and (for walls) size.</summary>
 public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip);

@@ -17,6 +17,15 @@ internal sealed class LevelFile
     public LevelFileCamera? camPos { get; set; }
     public List<LevelFileObject?>? objects { get; set; }
     public LevelFileSolution? solution { get; set; }
+    public LevelFileHint? hint { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileHint
+{
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public float drag { get; set; } = LevelHint.DefaultDrag;
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

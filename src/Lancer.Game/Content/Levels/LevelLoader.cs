@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
 
 namespace Lancer.Game.Content.Levels;
@@ -86,8 +87,22 @@ public static class LevelLoader
             solution = Finite(name, "solution", "angle", s.angle.Value);
         }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        LevelHint? hint = null;
+        if (raw.hint is { } h)
+        {
+            if (!settings.IsTutorial)
+                throw new ContentException($"{name}: field \"hint\" belongs to a tutorial level; set \"isTutorial\": true or remove the hint.");
+            var drag = Finite(name, "hint", "drag", h.drag);
+            if (MathF.Abs(drag) > LevelHint.MaxDrag)
+                throw new ContentException($"{name}: hint: field \"drag\" is {drag}; the hand drags at most {LevelHint.MaxDrag} units either way.");
+            hint = new LevelHint(Point(name, "hint", h.x, h.y), drag);
+        }
+
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint);
         LevelBounds.Check(definition, name);
+        // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
+        foreach (var intrusion in HudBand.Intrusions(definition, name))
+            Log.Warning(intrusion);
         return definition;
     }
 

@@ -78,6 +78,7 @@ public static class StrikeTemplates
         var banner = root.AddComponent<KillBanner>();
         banner.content = content.Transform;
         banner.halfWidth = widest * 0.5f;
+        banner.halfHeight = (lines.Length * lineHeight * 1.1f + VoxelFont.Height * BannerPixel * 0.25f) * 0.5f;
         return root;
     }
 
