@@ -36,6 +36,9 @@ public sealed partial class PlayerArrowController
 
     private LancerType LancerKind => Manager?.currentLancerType ?? LancerType.Normal;
 
+    /// <summary>The collision group of the bodies hung on this lancer; never 0, different for each lancer.</summary>
+    private int CarriedGroup => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) | 1;
+
     private LevelData? Level => Manager?.CurrentLevelData ?? currentLevelData;
 
     private UIManager? Screen => _UIManager ??= UIManager.Instance;
@@ -277,6 +280,9 @@ public sealed partial class PlayerArrowController
         }
         joint.SetActive(true);
         enemy.DisableAnimator();
+        // Every body hung on this spear dangles from one point: they pass through each other instead of
+        // fighting for it, which would keep them deep in each other and never at rest.
+        enemy.GetComponent<Ragdoll>()?.SetCollisionGroup(CarriedGroup);
         switch (faceDetector?.currentStuckFace)
         {
             case ArrowFace.TopIsStuck:

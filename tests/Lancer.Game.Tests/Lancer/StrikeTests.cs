@@ -34,6 +34,51 @@ public sealed class StrikeTests
     private static string[] Banners() =>
         EngineObject.FindObjectsOfType<KillBanner>().Select(b => b.SceneObject.Name).OrderBy(n => n).ToArray();
 
+    /// <summary>Records every collider its object's bodies touched solidly.</summary>
+    private sealed class CollisionProbe : Behaviour
+    {
+        public readonly HashSet<Collider> Touched = new();
+
+        protected override void OnCollisionEnter(Collision collision) => Touched.Add(collision.Collider);
+
+        protected override void OnCollisionStay(Collision collision) => Touched.Add(collision.Collider);
+    }
+
+    [Fact]
+    public void Bodies_hung_on_one_spear_pass_through_each_other()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f)));
+        var enemies = game.Level.allEnemies;
+        var ownerOf = new Dictionary<Collider, int>();
+        var probes = new List<(int Enemy, CollisionProbe Probe)>();
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            foreach (var bone in enemies[i]._rigidbody)
+            {
+                ownerOf[bone.GetComponent<Collider>()!] = i;
+                probes.Add((i, bone.SceneObject.AddComponent<CollisionProbe>()));
+            }
+        }
+
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        game.Host.AdvanceSeconds(1f);
+
+        Assert.All(enemies, e => Assert.True(e.isDead));
+        Assert.Equal(3, game.Lancer.ConfiguredObj.Count); // all three hang on the spear
+        foreach (var (enemy, probe) in probes)
+        {
+            foreach (var other in probe.Touched)
+            {
+                if (ownerOf.TryGetValue(other, out var otherEnemy))
+                    Assert.Equal(enemy, otherEnemy);
+            }
+        }
+    }
+
     /// <summary>
     /// Flies the lancer as aimed until it lands, noting each banner shown; every frame at most one banner shows,
     /// and its letters lie inside the safe area: clear of the screen's sides and of the HUD band at the top.
