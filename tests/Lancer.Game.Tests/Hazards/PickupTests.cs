@@ -137,6 +137,69 @@ public sealed class PickupTests
         Assert.True(shard.IsDestroyed);
     }
 
+    [Fact]
+    public void One_ice_ball_passing_two_enemies_within_its_last_moments_freezes_both()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(0f, 1.2f) + """, { "kind": "enemy", "x": -2, "y": 4 }"""));
+        var near = EnemyAt(game, 0f, -8f);
+        var behind = EnemyAt(game, 1.2f, -8f);
+        var ball = EngineObject.Instantiate(PickupTemplates.IceBall, new Vector3(-2.5f, -6.5f, PlayerArrowController.PlayPlaneZ), Quaternion.Identity);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(25f, 0f, 0f);
+
+        Assert.True(game.Host.RunUntil(() => behind.haveFreezed, 30), "the ball went out before the second enemy");
+        Assert.True(near.haveFreezed);
+        Assert.False(EnemyAt(game, -2f, 4f).haveFreezed);
+        game.Host.AdvanceSeconds(IceBall.OffDelay);
+        Assert.False(ball.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ice_block_smashed_on_two_flights_breaks_once_and_counts_its_enemy_once()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -8 }, { "kind": "enemy", "x": -2, "y": 4 }"""));
+        var frozen = EnemyAt(game, 0f, -8f);
+        frozen.Freez();
+        game.Lancer.isIceLocked = true;
+        var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
+        var contacts = block.SceneObject.AddComponent<TriggerProbe>();
+        game.Fly();
+        Assert.True(block.HasExploded);
+        game.Host.AdvanceSeconds(0.5f);
+        // Back the other way, through the block's place again.
+        game.Fly();
+
+        Assert.True(contacts.Collisions.Count(c => c.GetComponentInParent<PlayerArrowController>() == game.Lancer) >= 2, "the second flight did not touch the block");
+        Assert.True(frozen.isDead);
+        Assert.Equal(1, game.Level.EnemyCounter);
+    }
+
+    [Fact]
+    public void A_trunk_tied_to_a_fire_pickup_in_a_level_file_shows_through_while_aimed_and_burns_away_when_collected()
+    {
+        using var game = new GameHarness(level: 0, levelJson: """
+            { "isTreeTrunkLevel": true, "spawn": { "x": -4.48, "y": -6.8, "angle": -90 }, "objects": [
+              { "kind": "wall", "x": -5, "y": 0, "width": 1, "height": 19 }, { "kind": "wall", "x": 5, "y": 0, "width": 1, "height": 19 },
+              { "kind": "wall", "x": 0, "y": -8.5, "width": 11, "height": 1 }, { "kind": "wall", "x": 0, "y": 8.5, "width": 11, "height": 1 },
+              { "kind": "fire", "x": -1.5, "y": -6.8, "dependent": "log" },
+              { "kind": "trunk", "id": "log", "x": 0, "y": -4, "width": 0.9, "height": 8 },
+              { "kind": "enemy", "x": 2, "y": -8 } ] }
+            """);
+        var pickup = Single<FireEffect>();
+        var trunk = pickup.dependentObject!;
+        Assert.True(pickup.haveDependentObject);
+        Assert.Equal("Trunk", trunk.Name);
+        Assert.Equal(Layers.NameToLayer(SceneConventions.LayerNames.TreeTrunk), pickup.SceneObject.Layer);
+
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.False(trunk.ActiveSelf);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), "the lancer did not land");
+        Assert.True(trunk.IsDestroyed);
+        Assert.True(game.Level.allEnemies[0].isDead);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -157,5 +220,24 @@ public sealed class PickupTests
         Assert.False(pickup.SceneObject.ActiveSelf);
         Assert.Equal(tied, trunk.IsDestroyed);
         Assert.Equal(!tied, mark.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-3.9f)] // under the resting lancer
+    [InlineData(-3.2f)]
+    [InlineData(-2.6f)]
+    public void A_pickup_near_the_resting_lancer_is_collected_by_the_flight_through_it(float x)
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot($$"""
+            { "kind": "fire", "x": {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "y": -6.8 }, { "kind": "enemy", "x": 1, "y": -8 }
+            """));
+        var pickup = Single<FireEffect>();
+        game.Host.StepFrames(10);
+        Assert.True(pickup.SceneObject.ActiveSelf, "the resting lancer collects nothing");
+        Assert.False(game.Lancer.isFireEffect);
+
+        game.Fly();
+        Assert.False(pickup.SceneObject.ActiveSelf, "the flight through the pickup collected it");
+        Assert.True(game.Level.allEnemies[0].FireDeadParticle!.ActiveSelf, "the charge burnt the enemy it struck");
     }
 }

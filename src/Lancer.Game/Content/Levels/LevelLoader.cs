@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
+using Lancer.Game.Flow;
 
 namespace Lancer.Game.Content.Levels;
 
@@ -18,7 +20,10 @@ public static class LevelLoader
     /// <summary>Objects must lie within this distance of the origin on the play plane.</summary>
     public const float PlayAreaLimit = 100f;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\" or \"icelock\"";
+    /// <summary>The longest object id; ids are names a designer types, not data.</summary>
+    public const int MaxIdLength = 64;
+
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\" or \"aimlock\"";
 
     public static LevelDefinition Parse(string json, string file)
     {
@@ -46,6 +51,7 @@ public static class LevelLoader
         if (raw.objects is null)
             throw new ContentException($"{name}: field \"objects\" is missing; list the level's walls and enemies.");
         var objects = new List<LevelObject>(raw.objects.Count);
+        var ids = ObjectIds(name, raw.objects);
         for (var i = 0; i < raw.objects.Count; i++)
         {
             var where = $"objects[{i}]";
@@ -59,6 +65,8 @@ public static class LevelLoader
                 "fire" => LevelObjectKind.Fire,
                 "electric" => LevelObjectKind.Electric,
                 "icelock" => LevelObjectKind.IceLock,
+                "aimlock" => LevelObjectKind.AimLock,
+                "trunk" => LevelObjectKind.Trunk,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
                 _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
@@ -75,7 +83,7 @@ public static class LevelLoader
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(new LevelObject(kind, position, angle, size, o.flip));
+            objects.Add(new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
         }
 
         float? solution = null;
@@ -84,15 +92,64 @@ public static class LevelLoader
             if (s.angle is null)
                 throw new ContentException($"{name}: solution: field \"angle\" is missing; give the pivot angle of the designed shot in degrees.");
             solution = Finite(name, "solution", "angle", s.angle.Value);
+            if (s.lancer is < 0 or >= DataManager.LancerCount)
+                throw new ContentException($"{name}: solution: field \"lancer\" is {s.lancer}; give a lancer index from 0 to {DataManager.LancerCount - 1}, or leave it out for any lancer.");
         }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        LevelHint? hint = null;
+        if (raw.hint is { } h)
+        {
+            if (!settings.IsTutorial)
+                throw new ContentException($"{name}: field \"hint\" belongs to a tutorial level; set \"isTutorial\": true or remove the hint.");
+            var drag = Finite(name, "hint", "drag", h.drag);
+            if (MathF.Abs(drag) > LevelHint.MaxDrag)
+                throw new ContentException($"{name}: hint: field \"drag\" is {drag}; the hand drags at most {LevelHint.MaxDrag} units either way.");
+            hint = new LevelHint(Point(name, "hint", h.x, h.y), drag);
+        }
+
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer);
         LevelBounds.Check(definition, name);
+        // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
+        foreach (var intrusion in HudBand.Intrusions(definition, name))
+            Log.Warning(intrusion);
         return definition;
     }
 
     /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>
-    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal;
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal or LevelObjectKind.Trunk;
+
+    /// <summary>Each object's <c>id</c> by index, checked: named once, not empty, not too long.</summary>
+    private static Dictionary<string, int> ObjectIds(string file, List<LevelFileObject?> objects)
+    {
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i]?.id is not { } id)
+                continue;
+            var where = $"objects[{i}] ({objects[i]!.kind})";
+            if (id.Length == 0 || id.Length > MaxIdLength || id.Trim().Length != id.Length)
+                throw new ContentException($"{file}: {where}: field \"id\" must be 1 to {MaxIdLength} characters without spaces at its ends.");
+            if (!ids.TryAdd(id, i))
+                throw new ContentException($"{file}: {where}: field \"id\" is \"{id}\", which objects[{ids[id]}] already uses; give each object its own id.");
+        }
+        return ids;
+    }
+
+    /// <summary>The index of the object a fire pickup removes when collected, from its <c>dependent</c> id.</summary>
+    private static int Dependent(string file, string where, LevelObjectKind kind, string? dependent, Dictionary<string, int> ids, int self, LevelSettings settings)
+    {
+        if (dependent is null)
+            return LevelObject.NoDependent;
+        if (kind != LevelObjectKind.Fire)
+            throw new ContentException($"{file}: {where}: field \"dependent\" belongs to fire pickups only; remove it.");
+        if (!ids.TryGetValue(dependent, out var index))
+            throw new ContentException($"{file}: {where}: field \"dependent\" is \"{dependent}\", but no object has that \"id\"; give the trunk it removes \"id\": \"{dependent}\".");
+        if (index == self)
+            throw new ContentException($"{file}: {where}: field \"dependent\" names the pickup itself; name the object the pickup removes.");
+        if (!settings.IsTreeTrunkLevel)
+            throw new ContentException($"{file}: {where}: field \"dependent\" needs \"isTreeTrunkLevel\": true, so the aim line shows through the trunk while it crosses the pickup.");
+        return index;
+    }
 
     private static Vector2 Point(string file, string where, float? x, float? y)
     {
