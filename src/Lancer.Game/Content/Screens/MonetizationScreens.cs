@@ -33,11 +33,7 @@ public static class MonetizationScreens
     private static SceneObject BuildBreakPanel(SceneObject root)
     {
         var panel = Child(root, "InterBreakPanel");
-        var dim = panel.AddComponent<Image>();
-        dim.Color = ScreenPalette.Dim;
-        dim.RaycastTarget = true;
-        dim.RectTransform.Stretch();
-        var card = Panel(panel, "Card", Centre, new Vector2(760f, 460f), Vector2.Zero, ScreenPalette.Card, 48f, shadow: true);
+        var card = DimmedCard(panel, new Vector2(760f, 460f));
         Label(card, "Title", BreakTitle, 76f, ScreenPalette.Gold, alignment: TextAnchor.MiddleCenter)
             .RectTransform.Place(TopCentre, new Vector2(700f, 120f), new Vector2(0f, -90f));
         Label(card, "Hint", "An ad starts in", 42f, ScreenPalette.Muted, bold: false, alignment: TextAnchor.MiddleCenter)
@@ -65,11 +61,7 @@ public static class MonetizationScreens
         var controller = host.AddComponent<RateUsController>();
         controller.MinStarForStore = 4;
         var panel = Child(host, "RateUsPanel");
-        var dim = panel.AddComponent<Image>();
-        dim.Color = ScreenPalette.Dim;
-        dim.RaycastTarget = true;
-        dim.RectTransform.Stretch();
-        var card = Panel(panel, "Card", Centre, new Vector2(860f, 560f), Vector2.Zero, ScreenPalette.Card, 48f, shadow: true);
+        var card = DimmedCard(panel, new Vector2(860f, 560f));
         Label(card, "Title", RateTitle, 70f, ScreenPalette.Gold, alignment: TextAnchor.MiddleCenter)
             .RectTransform.Place(TopCentre, new Vector2(800f, 120f), new Vector2(0f, -90f));
         Label(card, "Hint", "Tap a star to rate us", 42f, ScreenPalette.Muted, bold: false, alignment: TextAnchor.MiddleCenter)
@@ -86,5 +78,15 @@ public static class MonetizationScreens
         Label(close, "X", "X", 48f, ScreenPalette.Ink, alignment: TextAnchor.MiddleCenter).RectTransform.Stretch();
         Clickable(close, controller.CloseRateUs);
         panel.SetActive(false);
+    }
+
+    // A card over a dim backdrop that takes the taps, so nothing under the panel reacts while it shows.
+    private static SceneObject DimmedCard(SceneObject panel, Vector2 size)
+    {
+        var dim = panel.AddComponent<Image>();
+        dim.Color = ScreenPalette.Dim;
+        dim.RaycastTarget = true;
+        dim.RectTransform.Stretch();
+        return Panel(panel, "Card", Centre, size, Vector2.Zero, ScreenPalette.Card, 48f, shadow: true);
     }
 }
