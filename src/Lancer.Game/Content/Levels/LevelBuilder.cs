@@ -4,7 +4,7 @@ using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Content.Levels;
 
-/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
+/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, hazards, spawn pose and camera pose.</summary>
 public static class LevelBuilder
 {
     public static Template TemplateFor(LevelDefinition level) => new("Level " + level.Name, () => Build(level));
@@ -34,6 +34,7 @@ public static class LevelBuilder
             data.camPos = camPos.Transform;
         }
 
+        var hazards = new LevelHazards(level);
         foreach (var o in level.Objects)
         {
             SceneObject placed;
@@ -43,10 +44,16 @@ public static class LevelBuilder
                 placed.Transform.LocalScale = new Vector3(EnemyTemplates.LevelScale);
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
+                hazards.Arm(o, placed);
             }
             else if (PickupFor(o.Kind) is { } pickup)
             {
                 placed = EngineObject.Instantiate(pickup, root.Transform);
+                hazards.Hide(o, placed);
+            }
+            else if (hazards.Place(o, root.Transform) is { } hazard)
+            {
+                placed = hazard;
             }
             else
             {
@@ -56,6 +63,7 @@ public static class LevelBuilder
             }
             placed.Transform.LocalPosition = OnPlane(o.Position);
         }
+        hazards.Wire();
         return root;
     }
 

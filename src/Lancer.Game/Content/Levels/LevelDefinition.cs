@@ -55,5 +55,18 @@ public readonly record struct LevelPose(Vector2 Position, float Angle);
 /// <summary>The camera position and background scale of tall or zoomed levels.</summary>
 public readonly record struct LevelCamera(Vector2 Position, Vector2 Scale);
 
-/// <summary>One placed object: its kind, pose and (for walls) size.</summary>
-public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip);
+/// <summary>One placed object: its kind, pose and (for walls) size, and the options of hazards and triggers.</summary>
+public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip)
+{
+    /// <summary>An enemy that carries a rocket launcher.</summary>
+    public bool Rocket { get; init; }
+
+    /// <summary>A multiplier gate's number of lancers after it (the player's included), 1 to 4.</summary>
+    public int Factor { get; init; }
+
+    /// <summary>The name that ties a button to the hurdles it moves and the mystery boxes it opens, and a box to what it hides.</summary>
+    public string? Link { get; init; }
+
+    /// <summary>How far a hurdle slides when its button is pressed.</summary>
+    public Vector2 Slide { get; init; }
+}

@@ -46,6 +46,11 @@ internal sealed class LevelFileObject
     public float? width { get; set; }
     public float? height { get; set; }
     public bool flip { get; set; }
+    public bool rocket { get; set; }
+    public int? factor { get; set; }
+    public string? link { get; set; }
+    public float? dx { get; set; }
+    public float? dy { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

@@ -18,7 +18,10 @@ public static class LevelLoader
     /// <summary>Objects must lie within this distance of the origin on the play plane.</summary>
     public const float PlayAreaLimit = 100f;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\" or \"icelock\"";
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\" or \"mystery\"";
+
+    /// <summary>The most lancers a multiplier gate makes of one.</summary>
+    public const int MaxGateFactor = 4;
 
     public static LevelDefinition Parse(string json, string file)
     {
@@ -59,6 +62,13 @@ public static class LevelLoader
                 "fire" => LevelObjectKind.Fire,
                 "electric" => LevelObjectKind.Electric,
                 "icelock" => LevelObjectKind.IceLock,
+                "gate" => LevelObjectKind.Gate,
+                "drum" => LevelObjectKind.Drum,
+                "saw" => LevelObjectKind.Saw,
+                "blades" => LevelObjectKind.Blades,
+                "button" => LevelObjectKind.Button,
+                "hurdle" => LevelObjectKind.Hurdle,
+                "mystery" => LevelObjectKind.Mystery,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
                 _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
@@ -69,14 +79,15 @@ public static class LevelLoader
             if (!IsSized(kind))
             {
                 if (o.width is not null || o.height is not null)
-                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a pickup")} has no \"width\" or \"height\"; remove them.");
+                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a " + o.kind)} has no \"width\" or \"height\"; remove them.");
             }
             else
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(new LevelObject(kind, position, angle, size, o.flip));
+            objects.Add(HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip)));
         }
+        CheckLinks(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -91,8 +102,68 @@ public static class LevelLoader
         return definition;
     }
 
-    /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>
-    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal;
+    /// <summary>Walls of every kind take a width and a height; enemies, pickups and props have their own size.</summary>
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal or LevelObjectKind.Hurdle;
+
+    /// <summary>Reads the options of hazards and triggers, refusing an option on a kind that has no use for it.</summary>
+    private static LevelObject HazardOptions(string file, string where, LevelObjectKind kind, LevelFileObject o, LevelObject placed)
+    {
+        if (o.rocket && kind != LevelObjectKind.Enemy)
+            throw new ContentException($"{file}: {where}: only an enemy carries a rocket launcher; remove \"rocket\".");
+        if (o.factor is not null && kind != LevelObjectKind.Gate)
+            throw new ContentException($"{file}: {where}: only a gate has a \"factor\"; remove it.");
+        if ((o.dx is not null || o.dy is not null) && kind != LevelObjectKind.Hurdle)
+            throw new ContentException($"{file}: {where}: only a hurdle slides; remove \"dx\" and \"dy\".");
+        var linked = kind is LevelObjectKind.Button or LevelObjectKind.Hurdle or LevelObjectKind.Mystery;
+        var hideable = kind is LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock;
+        if (o.link is not null && !linked && !hideable)
+            throw new ContentException($"{file}: {where}: only buttons, hurdles, mystery boxes and the pickups they hide have a \"link\"; remove it.");
+        if (o.link is null && linked)
+            throw new ContentException($"{file}: {where}: field \"link\" is missing; name the button that moves or opens it (the same \"link\" on both).");
+        if (o.link is { Length: 0 or > 32 })
+            throw new ContentException($"{file}: {where}: field \"link\" must be 1 to 32 characters.");
+
+        var factor = 0;
+        if (kind == LevelObjectKind.Gate)
+        {
+            factor = o.factor ?? 2;
+            if (factor < 1 || factor > MaxGateFactor)
+                throw new ContentException($"{file}: {where}: field \"factor\" is {factor}; a gate makes 1 to {MaxGateFactor} lancers.");
+        }
+        var slide = new Vector2(Coordinate(file, where, "dx", o.dx ?? 0f), Coordinate(file, where, "dy", o.dy ?? 0f));
+        return placed with { Rocket = o.rocket, Factor = factor, Link = o.link, Slide = slide };
+    }
+
+    /// <summary>A button must move or open something, and what is moved, opened or hidden must have its button or box.</summary>
+    private static void CheckLinks(string file, List<LevelObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Link is null)
+                continue;
+            var needs = o.Kind switch
+            {
+                LevelObjectKind.Button => "a hurdle or mystery box",
+                LevelObjectKind.Hurdle or LevelObjectKind.Mystery => "a button",
+                _ => "a mystery box",
+            };
+            var found = false;
+            foreach (var other in objects)
+            {
+                if (other.Link != o.Link)
+                    continue;
+                found |= o.Kind switch
+                {
+                    LevelObjectKind.Button => other.Kind is LevelObjectKind.Hurdle or LevelObjectKind.Mystery,
+                    LevelObjectKind.Hurdle or LevelObjectKind.Mystery => other.Kind == LevelObjectKind.Button,
+                    _ => other.Kind == LevelObjectKind.Mystery,
+                };
+            }
+            if (!found)
+                throw new ContentException($"{file}: objects[{i}] ({o.Kind.ToString().ToLowerInvariant()}): \"link\" \"{o.Link}\" names no {needs}; give it the same \"link\".");
+        }
+    }
 
     private static Vector2 Point(string file, string where, float? x, float? y)
     {

@@ -13,4 +13,11 @@ public enum LevelObjectKind
     Fire,
     Electric,
     IceLock,
+    Gate,
+    Drum,
+    Saw,
+    Blades,
+    Button,
+    Hurdle,
+    Mystery,
 }
