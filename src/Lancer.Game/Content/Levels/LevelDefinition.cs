@@ -31,6 +31,9 @@ public sealed class LevelDefinition
     /// <summary>The pivot angle of a designed shot that reaches every enemy, for the level checks; null when none is given.</summary>
     public float? SolutionAngle { get; }
 
+    /// <summary>The aims of the designed shot's further flights, each from where the one before landed (a button first, then the way it opened).</summary>
+    public IReadOnlyList<float> SolutionThen { get; init; } = System.Array.Empty<float>();
+
     public int EnemyCount
     {
         get
@@ -63,6 +66,9 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
 
     /// <summary>A multiplier gate's number of lancers after it (the player's included), 1 to 4.</summary>
     public int Factor { get; init; }
+
+    /// <summary>A multiplier gate's degrees between neighbouring lancers.</summary>
+    public float Spread { get; init; }
 
     /// <summary>The name that ties a button to the hurdles it moves and the mystery boxes it opens, and a box to what it hides.</summary>
     public string? Link { get; init; }

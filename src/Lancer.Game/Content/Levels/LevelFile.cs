@@ -48,6 +48,7 @@ internal sealed class LevelFileObject
     public bool flip { get; set; }
     public bool rocket { get; set; }
     public int? factor { get; set; }
+    public float? spread { get; set; }
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
@@ -57,6 +58,7 @@ internal sealed class LevelFileObject
 internal sealed class LevelFileSolution
 {
     public float? angle { get; set; }
+    public List<float>? then { get; set; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -27,6 +27,7 @@ internal sealed class LevelHazards
         {
             case LevelObjectKind.Gate:
                 placed = EngineObject.Instantiate(HazardTemplates.Gate(o.Factor), parent);
+                placed.GetComponent<Multiplier>()!.multiPlayerDistance = o.Spread;
                 break;
             case LevelObjectKind.Drum:
                 placed = EngineObject.Instantiate(HazardTemplates.Drum, parent);

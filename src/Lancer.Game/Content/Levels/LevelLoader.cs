@@ -23,6 +23,10 @@ public static class LevelLoader
     /// <summary>The most lancers a multiplier gate makes of one.</summary>
     public const int MaxGateFactor = 4;
 
+    /// <summary>Degrees between neighbouring lancers after a gate: the default, and the widest fan.</summary>
+    public const float DefaultGateSpread = 10f;
+    public const float MaxGateSpread = 45f;
+
     public static LevelDefinition Parse(string json, string file)
     {
         var name = Path.GetFileName(file);
@@ -96,8 +100,16 @@ public static class LevelLoader
                 throw new ContentException($"{name}: solution: field \"angle\" is missing; give the pivot angle of the designed shot in degrees.");
             solution = Finite(name, "solution", "angle", s.angle.Value);
         }
+        var then = new List<float>();
+        if (raw.solution?.then is { } further)
+        {
+            if (further.Count > LevelBounds.MaxObjects)
+                throw new ContentException($"{name}: solution: field \"then\" lists {further.Count} flights; give at most {LevelBounds.MaxObjects}.");
+            foreach (var angle in further)
+                then.Add(Finite(name, "solution", "then", angle));
+        }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution) { SolutionThen = then };
         LevelBounds.Check(definition, name);
         return definition;
     }
@@ -110,8 +122,8 @@ public static class LevelLoader
     {
         if (o.rocket && kind != LevelObjectKind.Enemy)
             throw new ContentException($"{file}: {where}: only an enemy carries a rocket launcher; remove \"rocket\".");
-        if (o.factor is not null && kind != LevelObjectKind.Gate)
-            throw new ContentException($"{file}: {where}: only a gate has a \"factor\"; remove it.");
+        if ((o.factor is not null || o.spread is not null) && kind != LevelObjectKind.Gate)
+            throw new ContentException($"{file}: {where}: only a gate has a \"factor\" and a \"spread\"; remove them.");
         if ((o.dx is not null || o.dy is not null) && kind != LevelObjectKind.Hurdle)
             throw new ContentException($"{file}: {where}: only a hurdle slides; remove \"dx\" and \"dy\".");
         var linked = kind is LevelObjectKind.Button or LevelObjectKind.Hurdle or LevelObjectKind.Mystery;
@@ -124,14 +136,18 @@ public static class LevelLoader
             throw new ContentException($"{file}: {where}: field \"link\" must be 1 to 32 characters.");
 
         var factor = 0;
+        var spread = 0f;
         if (kind == LevelObjectKind.Gate)
         {
             factor = o.factor ?? 2;
             if (factor < 1 || factor > MaxGateFactor)
                 throw new ContentException($"{file}: {where}: field \"factor\" is {factor}; a gate makes 1 to {MaxGateFactor} lancers.");
+            spread = o.spread ?? DefaultGateSpread;
+            if (!(spread >= 1f && spread <= MaxGateSpread))
+                throw new ContentException($"{file}: {where}: field \"spread\" is {spread}; give 1 to {MaxGateSpread} degrees between the lancers.");
         }
         var slide = new Vector2(Coordinate(file, where, "dx", o.dx ?? 0f), Coordinate(file, where, "dy", o.dy ?? 0f));
-        return placed with { Rocket = o.rocket, Factor = factor, Link = o.link, Slide = slide };
+        return placed with { Rocket = o.rocket, Factor = factor, Spread = spread, Link = o.link, Slide = slide };
     }
 
     /// <summary>A button must move or open something, and what is moved, opened or hidden must have its button or box.</summary>
