@@ -83,7 +83,7 @@ public static class LevelLoader
             if (!IsSized(kind))
             {
                 if (o.width is not null || o.height is not null)
-                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a " + o.kind)} has no \"width\" or \"height\"; remove them.");
+                    throw new ContentException($"{name}: {where}: {kind switch { LevelObjectKind.Enemy => "an enemy", LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock => "a pickup", _ => "a " + o.kind }} has no \"width\" or \"height\"; remove them.");
             }
             else
             {
@@ -160,9 +160,9 @@ public static class LevelLoader
                 continue;
             var needs = o.Kind switch
             {
-                LevelObjectKind.Button => "a hurdle or mystery box",
-                LevelObjectKind.Hurdle or LevelObjectKind.Mystery => "a button",
-                _ => "a mystery box",
+                LevelObjectKind.Button => "hurdle or mystery box",
+                LevelObjectKind.Hurdle or LevelObjectKind.Mystery => "button",
+                _ => "mystery box",
             };
             var found = false;
             foreach (var other in objects)
