@@ -15,11 +15,6 @@ namespace Lancer.Game.Tests.Hazards;
 
 public sealed class HazardTests
 {
-    private static T Single<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
-
-    private static Enemy EnemyAt(GameHarness game, float x, float y) =>
-        game.Level.allEnemies.Single(e => Vector2.Distance(new Vector2(e.Transform.Position.X, e.Transform.Position.Y), new Vector2(x, y)) < 0.01f);
-
     [Fact]
     public void A_drum_burns_every_enemy_in_its_blast_and_their_fire_balls_reach_the_one_outside_it()
     {
@@ -31,8 +26,8 @@ public sealed class HazardTests
             { "kind": "wall", "x": -2, "y": -5.45, "width": 1.2, "height": 0.5 }, { "kind": "enemy", "x": -2, "y": -5.2 },
             { "kind": "wall", "x": 3, "y": 2.75, "width": 2, "height": 0.5 }, { "kind": "enemy", "x": 3, "y": 3 }
             """));
-        var drum = Single<DrumBlast>();
-        var far = EnemyAt(game, 3f, 3f);
+        var drum = SceneFinds.Only<DrumBlast>();
+        var far = game.EnemyAt(3f, 3f);
         game.Press();
         game.Host.StepFrames(2);
         game.Release();
@@ -50,7 +45,7 @@ public sealed class HazardTests
     public void A_blade_box_scatters_its_blades_and_a_blade_stuck_in_a_wall_still_kills_an_enemy_that_touches_it()
     {
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "blades", "x": -1, "y": -6.8 }, { "kind": "enemy", "x": 3.5, "y": 3 }"""));
-        var box = Single<BladeSpawner>();
+        var box = SceneFinds.Only<BladeSpawner>();
         var blades = box.blades.Select(b => b!.GetComponent<BladeStick>()!).ToArray();
         game.Fly();
         Assert.True(game.Host.RunUntil(() => blades.Any(b => b.IsStuck), 120), "no blade stuck in a wall");
@@ -76,7 +71,7 @@ public sealed class HazardTests
     public void A_saw_hit_by_the_lancer_flies_off_upwards_and_stops_turning_1_s_later_and_a_blade_zone_is_only_spent(bool isSaw)
     {
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "saw", "x": -1, "y": -6.8 }, { "kind": "enemy", "x": 3.5, "y": 3 }"""));
-        var saw = Single<TriggerByPlayer>();
+        var saw = SceneFinds.Only<TriggerByPlayer>();
         saw.isSaw = isSaw;
         var body = saw.GetComponent<Rigidbody>()!;
         var spin = saw.GetComponentInChildren<Spinner>()!;
@@ -98,10 +93,10 @@ public sealed class HazardTests
         using var game = new GameHarness(level: 0, levelJson: Shot("""
             { "kind": "saw", "x": 0, "y": 2 }, { "kind": "enemy", "x": 3.5, "y": 3 }, { "kind": "enemy", "x": -3.5, "y": 3 }
             """));
-        var saw = Single<TriggerByPlayer>();
+        var saw = SceneFinds.Only<TriggerByPlayer>();
         saw.DeadEffectElectric = true;
-        var live = EnemyAt(game, 3.5f, 3f);
-        var dead = EnemyAt(game, -3.5f, 3f);
+        var live = game.EnemyAt(3.5f, 3f);
+        var dead = game.EnemyAt(-3.5f, 3f);
         dead.DeadEffect(Enemy.DeadByNormal, true);
         foreach (var enemy in new[] { live, dead })
             enemy.Transform.Position = saw.Transform.Position - new Vector3(0f, 1f, 0f);
@@ -123,9 +118,9 @@ public sealed class HazardTests
             { "kind": "mystery", "x": -2, "y": 2, "link": "a" }, { "kind": "fire", "x": -2, "y": 3.5, "link": "a" },
             { "kind": "enemy", "x": 3.5, "y": 3 }
             """));
-        var button = Single<buttonscript>();
+        var button = SceneFinds.Only<buttonscript>();
         var hurdle = button.HurdleAnim.Single()!;
-        var hidden = Single<FireEffect>();
+        var hidden = SceneFinds.Only<FireEffect>();
         var cap = button._MeshRend!;
         Assert.False(hidden.SceneObject.ActiveSelf);
         game.Fly();
@@ -154,7 +149,7 @@ public sealed class HazardTests
     public void A_gate_launches_its_factor_less_one_clones_fanned_about_the_lancers_direction(int factor, float[] offsets)
     {
         using var game = new GameHarness(level: 0, levelJson: Shot($$"""{ "kind": "gate", "x": 0, "y": -6.8, "factor": {{factor}} }, { "kind": "enemy", "x": 3.5, "y": 3 }"""));
-        var gate = Single<Multiplier>();
+        var gate = SceneFinds.Only<Multiplier>();
         var clones = new System.Collections.Generic.List<PlayerArrowController>();
         game.Press();
         game.Host.StepFrames(2);
@@ -179,8 +174,8 @@ public sealed class HazardTests
             { "kind": "wall", "x": 3.5, "y": -5.5, "width": 2, "height": 0.4 }, { "kind": "enemy", "x": 3.5, "y": -5.3, "flip": true },
             { "kind": "enemy", "x": -3.5, "y": 3 }
             """));
-        Single<Multiplier>().multiPlayerDistance = 20f;
-        var high = EnemyAt(game, 3.5f, -5.3f);
+        SceneFinds.Only<Multiplier>().multiPlayerDistance = 20f;
+        var high = game.EnemyAt(3.5f, -5.3f);
         game.Fly();
         Assert.True(game.Host.RunUntil(() => high.isDead, 60), "the clone missed the enemy on its line");
         var clone = EngineObject.FindObjectsOfType<PlayerArrowController>().Single(c => c.isCloneObj);

@@ -14,11 +14,6 @@ namespace Lancer.Game.Tests.Hazards;
 
 public sealed class PickupTests
 {
-    private static T Single<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
-
-    private static Enemy EnemyAt(GameHarness game, float x, float y) =>
-        game.Level.allEnemies.Single(e => Vector2.Distance(new Vector2(e.Transform.Position.X, e.Transform.Position.Y), new Vector2(x, y)) < 0.01f);
-
     [Fact]
     public void A_fire_pickup_charges_the_lancer_and_its_next_kill_throws_a_fire_ball_that_burns_the_other_enemy()
     {
@@ -27,9 +22,9 @@ public sealed class PickupTests
             { "kind": "fire", "x": -1.5, "y": -6.8 }, { "kind": "enemy", "x": 0, "y": -8 },
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 }
             """));
-        var pickup = Single<FireEffect>();
-        var struck = EnemyAt(game, 0f, -8f);
-        var other = EnemyAt(game, 2f, -4f);
+        var pickup = SceneFinds.Only<FireEffect>();
+        var struck = game.EnemyAt(0f, -8f);
+        var other = game.EnemyAt(2f, -4f);
         game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
@@ -50,9 +45,9 @@ public sealed class PickupTests
     {
         // A drum's victim keeps its layer, unlike a struck enemy: the balls start inside a live enemy-layer trigger.
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": -2, "y": -8 }, { "kind": "enemy", "x": 2, "y": -8 }, { "kind": "enemy", "x": 0, "y": 4 }"""));
-        var source = EnemyAt(game, -2f, -8f);
-        var right = EnemyAt(game, 2f, -8f);
-        var high = EnemyAt(game, 0f, 4f);
+        var source = game.EnemyAt(-2f, -8f);
+        var right = game.EnemyAt(2f, -8f);
+        var high = game.EnemyAt(0f, 4f);
         // A bare collider on the enemy layer across the way to the high enemy.
         var screen = new SceneObject("Screen") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Enemy) };
         screen.Transform.Position = new Vector3(-1f, 0f, PlayerArrowController.PlayPlaneZ);
@@ -76,8 +71,8 @@ public sealed class PickupTests
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
             { "kind": "enemy", "x": -2, "y": 4 }
             """));
-        var pickup = Single<ElectricEffect>();
-        var struck = EnemyAt(game, 0f, -8f);
+        var pickup = SceneFinds.Only<ElectricEffect>();
+        var struck = game.EnemyAt(0f, -8f);
         game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
@@ -97,10 +92,10 @@ public sealed class PickupTests
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
             { "kind": "enemy", "x": -2, "y": 4 }, { "kind": "enemy", "x": 2, "y": 4 }
             """));
-        var dead = EnemyAt(game, 2f, 4f);
+        var dead = game.EnemyAt(2f, 4f);
         dead.DeadEffect(Enemy.DeadByNormal, true);
         var live = game.Level.allEnemies.Where(e => e != dead).ToArray();
-        var pickup = Single<IceLock>();
+        var pickup = SceneFinds.Only<IceLock>();
         game.Press();
         game.Host.StepFrames(2);
         game.Release();
@@ -119,7 +114,7 @@ public sealed class PickupTests
     public void The_ice_locked_lancer_smashes_a_frozen_enemys_block_and_kills_it_once_without_striking_it()
     {
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -8 }, { "kind": "enemy", "x": -2, "y": 4 }"""));
-        var frozen = EnemyAt(game, 0f, -8f);
+        var frozen = game.EnemyAt(0f, -8f);
         frozen.Freez();
         game.Lancer.isIceLocked = true;
         var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;

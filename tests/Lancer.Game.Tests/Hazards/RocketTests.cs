@@ -28,8 +28,6 @@ public sealed class RocketTests
     /// <summary>A rocket carrier on the floor across the lancer's straight line, nothing between them.</summary>
     private static readonly string CarrierInTheOpen = Shot("""{ "kind": "enemy", "x": 3, "y": -8, "flip": true, "rocket": true }""");
 
-    private static RocketLauncher Launcher() => EngineObject.FindObjectsOfType<RocketLauncher>(includeInactive: true).Single();
-
     private static HomingRocket Rocket(Vector3 at, Quaternion rotation) =>
         EngineObject.Instantiate(HazardTemplates.Rocket, at, rotation).GetComponent<HomingRocket>()!;
 
@@ -37,7 +35,7 @@ public sealed class RocketTests
     public void The_launcher_shoots_after_1_s_fires_1_5_s_later_and_holds_its_fire_while_its_rocket_flies()
     {
         using var game = new GameHarness(level: 0, levelJson: CarrierBehindAWall);
-        var launcher = Launcher();
+        var launcher = SceneFinds.Only<RocketLauncher>();
         var animator = launcher.ParentCharacterAnim!;
         float? shoot = null, fired = null, exploded = null, nextShoot = null;
         HomingRocket? first = null;
@@ -74,7 +72,7 @@ public sealed class RocketTests
     public void A_launcher_fires_no_more_than_its_max_bullets()
     {
         using var game = new GameHarness(level: 0, levelJson: CarrierBehindAWall);
-        var launcher = Launcher();
+        var launcher = SceneFinds.Only<RocketLauncher>();
         launcher.maxBullets = 2;
         launcher.fireInterval = 1.6f;
         game.Host.AdvanceSeconds(20f);
@@ -86,7 +84,7 @@ public sealed class RocketTests
     public void The_carriers_death_sets_off_its_rocket_and_silences_the_launcher()
     {
         using var game = new GameHarness(level: 0, levelJson: CarrierBehindAWall);
-        var launcher = Launcher();
+        var launcher = SceneFinds.Only<RocketLauncher>();
         Assert.True(game.Host.RunUntil(() => launcher.CurrentRocket is not null, 200), "no rocket was fired");
         var rocket = launcher.CurrentRocket!;
         var carrier = game.Level.allEnemies.Single();
