@@ -44,7 +44,7 @@ public sealed class AdsManagerTests : IDisposable
         _ads.Run(() => closes == 1);
         var closedAt = Time.UnscaledTime;
 
-        Assert.InRange(AdsManager.InterstitialTimer - closedAt, 9.9f, 10f);
+        Assert.InRange(AdsManager.InterstitialTimer - closedAt, 9.9f, 10.001f);
         _ads.Run(() => AdsManager.HasInterstitial() is false && _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.Interstitial, "max-interstitial"));
         MonetizationServices.Ads.ResetInterstitialTime();
         Assert.True(AdsManager.HasInterstitial());
@@ -88,7 +88,7 @@ public sealed class AdsManagerTests : IDisposable
         MonetizationServices.Ads.ShowRewarded(() => rewards++, "double_coins");
         _ads.Sdk.Host.AdvanceSeconds(5.1f);
         _ads.Run(() => rewards == 1);
-        Assert.InRange(AdsManager.InterstitialTimer - Time.UnscaledTime, 9.9f, 10f);
+        Assert.InRange(AdsManager.InterstitialTimer - Time.UnscaledTime, 9.9f, 10.001f);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed partial class Enemy
     private void SetDissolveAmount(float value)
     {
         dissolveAmount = value;
-        BodyRenderer()?.Material.SetFloat(SceneConventions.MaterialProperties.Blend, value);
+        BodyRenderer()?.Material.SetFloat(Material.BlendProperty, value);
     }
 
     public void ChangeMatForPoisonDissolve()

@@ -34,7 +34,12 @@ public sealed class GameManager : Behaviour
     public const string TopLimitName = "CamTopLimitCollider";
     public const string BottomLimitName = "CamBottomLimitCollider";
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The current runtime's game manager, of the scene playing now.</summary>
+    public static GameManager? Instance
+    {
+        get => GameServices.OfCurrent?.GameManager;
+        private set => GameServices.Of(EngineRuntime.Current).GameManager = value;
+    }
 
     public DataManager? _dataManager;
     public UIManager? _UiManager;
@@ -121,7 +126,7 @@ public sealed class GameManager : Behaviour
         }
 
         IstutorialLevel();
-        GameSummary.Current.LevelStarted(CurrentLevelNo);
+        GameServices.OfCurrent?.Events.RaiseLevelStarted(CurrentLevelNo);
     }
 
     /// <summary>
@@ -211,6 +216,4 @@ public sealed class GameManager : Behaviour
 
     /// <summary>True once the level has no enemy left; the lancers stop taking input then.</summary>
     public bool CheckLastEnemyForPlayer() => CurrentLevelData is not null && CurrentLevelData.EnemyCounter <= 0;
-
-    internal static void ResetStatics() => Instance = null;
 }

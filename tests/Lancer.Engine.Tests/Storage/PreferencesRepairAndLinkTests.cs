@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class PreferencesRepairAndLinkTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-prefs-").FullName;

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DataManagerTests
 {
     [Fact]

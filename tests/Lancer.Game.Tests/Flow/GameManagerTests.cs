@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameManagerTests
 {
     [Theory]

@@ -175,7 +175,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(Vector3.Distance(last, lancer.Transform.Position) < 0.05f, $"landed at {lancer.Transform.Position}, line ends at {last}");
         Assert.True(MathF.Abs(Vector3.Dot(lancer.Transform.Up, lastLeg)) > 0.99f, $"the lancer lies along its last leg, up is {lancer.Transform.Up}");
         Assert.True(Vector3.Dot(lancer.faceDetector!.GetFreeDirection(), lastLeg) < -0.99f, "its next flight leaves the wall it flew into");
-        Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, game.Summary.Landings);
         Assert.Equal(1, CrackMarks()); // the mirrors on the way take no mark, the wall it lands in does
     }
 
@@ -198,7 +198,7 @@ public sealed class PreviewAndFlightTests
         }
         Assert.False(clone.isTweening);
         Assert.False(played);
-        Assert.Equal(0, GameSummary.Current.Launches);
+        Assert.Equal(0, game.Summary.Launches);
         Assert.NotSame(game.Lancer.currentlyHitEnemies, clone.currentlyHitEnemies);
     }
 

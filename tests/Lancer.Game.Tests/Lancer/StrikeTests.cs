@@ -136,8 +136,8 @@ public sealed class StrikeTests
         Assert.False(lancer.IsInvoking(nameof(PlayerArrowController.AimTarget)));
         Assert.Equal(2, lancer.enemyGet.Count);
         Assert.True(game.RunUntilLanded());
-        Assert.Equal(1, GameSummary.Current.Launches);
-        Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, game.Summary.Launches);
+        Assert.Equal(1, game.Summary.Landings);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class StrikeTests
         Assert.True(lancer.isDead);
         Assert.False(lancer.SceneObject.ActiveSelf);
         Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.Parent is null && t.Name.StartsWith("BrokenLancer", System.StringComparison.Ordinal) && !t.Name.Contains("Burst"));
-        Assert.Equal(outcome, GameSummary.Current.Outcome);
+        Assert.Equal(outcome, game.Summary.Outcome);
         Assert.Equal(enemiesLeft, game.Level.EnemyCounter);
         Assert.False(game.Level.allEnemies[0].isDead);
     }
@@ -228,6 +228,6 @@ public sealed class StrikeTests
         game.Fly();
         Assert.True(enemy.isDead);
         Assert.Equal(0, game.Level.EnemyCounter);
-        Assert.True(game.Host.RunUntil(() => GameSummary.Current.Outcome == "won", 60), "the last death did not reach the level-complete flow");
+        Assert.True(game.Host.RunUntil(() => game.Summary.Outcome == "won", 60), "the last death did not reach the level-complete flow");
     }
 }
