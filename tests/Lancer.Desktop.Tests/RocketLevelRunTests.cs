@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Lancer.Desktop.Tests;
 
+[Collection(CommandLineRunsCollection.Name)]
 public sealed class RocketLevelRunTests : IDisposable
 {
     /// <summary>The first rocket level: its carrier stands across the lancer's straight line.</summary>

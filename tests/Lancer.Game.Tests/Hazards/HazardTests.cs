@@ -183,10 +183,10 @@ public sealed class HazardTests
         Assert.DoesNotContain(high, game.Lancer.enemyGet);
         Assert.True(game.Host.RunUntil(() => !clone.isTweening, 60));
 
-        Assert.Equal(1, GameSummary.Current.Launches);
+        Assert.Equal(1, game.Summary.Launches);
         clone.DieByOpponent(null);
         game.Host.AdvanceSeconds(1f);
-        Assert.Equal("none", GameSummary.Current.Outcome);
+        Assert.Equal("none", game.Summary.Outcome);
         Assert.False(game.Lancer.isDead);
     }
 }

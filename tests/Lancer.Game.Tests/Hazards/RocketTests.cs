@@ -105,7 +105,7 @@ public sealed class RocketTests
         using var game = new GameHarness(level: 0, levelJson: CarrierInTheOpen);
         var lancer = game.Lancer;
         Assert.True(game.Host.RunUntil(() => lancer.isDead, 60 * 10), "the rocket never reached the lancer");
-        Assert.Equal("lost", GameSummary.Current.Outcome);
+        Assert.Equal("lost", game.Summary.Outcome);
         Assert.False(lancer.SceneObject.ActiveSelf);
         Assert.Equal(0, EngineObject.FindObjectsOfType<HomingRocket>().Count(r => !r.HasExploded));
     }
@@ -129,7 +129,7 @@ public sealed class RocketTests
         Assert.True(game.Host.RunUntil(() => rocket.IsDestroyed, 60), "the lancer flew past the rocket");
 
         Assert.Equal(lancerDies, game.Lancer.isDead);
-        Assert.Equal(lancerDies ? "lost" : "none", GameSummary.Current.Outcome);
+        Assert.Equal(lancerDies ? "lost" : "none", game.Summary.Outcome);
     }
 
     [Fact]
