@@ -57,6 +57,9 @@ internal sealed class LevelHazards
                 return null;
         }
         placed.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
+        // A gate turned across a slanting line still shows its factor upright.
+        if (placed.Transform.Find(HazardTemplates.GateLabelName) is { } label)
+            label.LocalRotation = Rotation.Euler(0f, 0f, -o.Angle);
         return placed;
     }
 

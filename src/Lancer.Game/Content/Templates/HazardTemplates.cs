@@ -22,6 +22,9 @@ public static class HazardTemplates
     /// <summary>Half the height of a multiplier gate's trigger, in world units.</summary>
     public const float GateHalfHeight = 1.3f;
 
+    /// <summary>The gate's child that carries its factor; a level turns it upright, whatever the gate's angle.</summary>
+    public const string GateLabelName = "Label";
+
     public static readonly Template Rocket = new("Homing Rocket", BuildRocket);
     public static readonly Template Drum = new("Drum", BuildDrum);
     public static readonly Template Saw = new("Saw", BuildSaw);
@@ -215,7 +218,10 @@ public static class HazardTemplates
         TemplateParts.Shape(root.Transform, "Glass", MeshFactory.Box(new Vector3(0.3f, GateHalfHeight * 2f, 0.3f)), GateGlass, Vector3.Zero);
         foreach (var y in new[] { -GateHalfHeight, GateHalfHeight })
             TemplateParts.Shape(root.Transform, "Cap", MeshFactory.Box(new Vector3(0.6f, 0.14f, 0.5f)), GateFrame, new Vector3(0f, y, 0f));
-        TemplateParts.Shape(root.Transform, "Label", Letters("X" + factor, 0.09f), GateLetters, new Vector3(0f, GateHalfHeight + 0.5f, -0.2f));
+        // The factor floats on a dark plate beside the gate's top, where the flight line does not cross it.
+        var label = TemplateParts.Child(root.Transform, GateLabelName, new Vector3(0f, GateHalfHeight + 0.7f, -0.3f));
+        TemplateParts.Shape(label.Transform, "Plate", MeshFactory.Box(new Vector3(1.5f, 0.95f, 0.08f)), DrumBand, new Vector3(0f, 0f, 0.08f));
+        TemplateParts.Shape(label.Transform, "Letters", Letters("X" + factor, 0.12f), GateLetters, Vector3.Zero);
         var blast = TemplateParts.Child(root.Transform, "blastParticle", Vector3.Zero, active: false);
         TemplateParts.Burst(blast, new Color(0.7f, 0.95f, 1f), new Color(0.2f, 0.6f, 1f), 60, 6f, 0.3f, 0.6f, gravity: 0f);
         var gate = root.AddComponent<Multiplier>();
