@@ -1,6 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
 using Lancer.Engine.Hosting;
+using Lancer.Game.Effects;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
@@ -45,4 +46,8 @@ public sealed class GameServices
     public SoundManager? SoundManager { get; internal set; }
 
     public CrackPooler? CrackPooler { get; internal set; }
+
+    public ProgressionManager? ProgressionManager { get; internal set; }
+
+    public FadeInFadeOutManager? FadeInFadeOutManager { get; internal set; }
 }

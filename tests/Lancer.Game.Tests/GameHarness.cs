@@ -19,9 +19,9 @@ internal sealed class GameHarness : IDisposable
     public static readonly Vector2 Centre = new(540f, 960f);
 
     public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1,
-        string? levelJson = null)
+        string? levelJson = null, PreferencesStore? store = null)
     {
-        Store = PreferencesStore.InMemory();
+        Store = store ?? PreferencesStore.InMemory();
         if (level is { } l)
             Store.SetInt(DataManager.CurrentLevelNoKey, l);
         if (lancer is { } n)

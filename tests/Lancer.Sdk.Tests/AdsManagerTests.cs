@@ -224,7 +224,9 @@ public sealed class AdsManagerTests : IDisposable
     {
         var mainThread = Environment.CurrentManagedThreadId;
         _ads.Start(AdsRig.Units(Interstitial, Interstitial));
-        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false));
+        // Both networks ready, so AppLovin serves whichever answered first on a loaded machine.
+        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false)
+            && _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.Interstitial, "max-interstitial"));
         var closedOn = new List<int>();
 
         AdsManager.ResetInterstitialTime();

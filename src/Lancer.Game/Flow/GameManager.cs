@@ -7,6 +7,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Effects;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Flow;
@@ -115,12 +116,14 @@ public sealed class GameManager : Behaviour
         if (data is not null && data.haveLongBg && data.camPos is not null && envBg is not null)
         {
             envBg.LocalScale = data.camPos.LocalScale;
+            var bg = envBg.SceneObject.GetComponent<BgScript>();
+            bg?.ChangeBackTillingMaterial();
             var follow = cam?.SceneObject.GetComponent<CameraFollow>();
             if (follow is not null)
             {
                 follow.target = playerArrow?.Parent;
-                follow.topCollider = envBg.Find(TopLimitName)?.SceneObject.GetComponent<BoxCollider>();
-                follow.bottomCollider = envBg.Find(BottomLimitName)?.SceneObject.GetComponent<BoxCollider>();
+                follow.topCollider = bg?.CamTopLimitCollider;
+                follow.bottomCollider = bg?.CamBottomLimitCollider;
                 follow.Enabled = true;
             }
         }

@@ -85,6 +85,7 @@ public sealed class UIManager : Behaviour
     public Transform? CamFocusTarget;
 
     private bool levelCompleted;
+    private Action? afterProgression;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
 
@@ -275,8 +276,14 @@ public sealed class UIManager : Behaviour
         SoundManager.instance?.PlaySuccessSound();
         if (_DataManager is not null)
             _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(level);
-        Invoke(NextBtn, SceneLoadDelay);
+        if (IsAlive(ProgressionManager.Instance))
+            ProgressionManager.Instance!.PlayLevelCompleteSequence(afterProgression ??= ScheduleNextLevel);
+        else
+            ScheduleNextLevel();
     }
+
+    /// <summary>The end of a won level: the next one loads <see cref="SceneLoadDelay"/> seconds later.</summary>
+    private void ScheduleNextLevel() => Invoke(NextBtn, SceneLoadDelay);
 
     public void ShowFailScreen()
     {

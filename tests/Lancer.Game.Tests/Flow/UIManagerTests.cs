@@ -6,6 +6,7 @@ using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 using Lancer.Sdk.Core;
 using Xunit;
 
@@ -84,8 +85,9 @@ public sealed class UIManagerTests
         Assert.Same(scene, SceneManager.ActiveScene);
 
         var toReload = GameSecondsUntil(game.Host, () => SceneManager.ActiveScene != scene);
-        // An asynchronous load takes a few frames of its own.
-        Assert.InRange(toReload, screen.SceneLoadDelay - 0.001f, screen.SceneLoadDelay + 0.1f);
+        // The progress bar fills first; an asynchronous load takes a few frames of its own.
+        var afterFill = ProgressionManager.Instance!.FillStepDuration + screen.SceneLoadDelay;
+        Assert.InRange(toReload, afterFill - 0.001f, afterFill + 0.1f);
         Assert.True(game.Summary.ReloadedAfterOutcome);
         game.Host.AdvanceSeconds(0.1f);
         Assert.Equal("LEVEL 2", Screen.LevelText!.Content);
@@ -144,6 +146,24 @@ public sealed class UIManagerTests
         Assert.Equal(2, game.Store.GetInt(UIManager.RetryCountKey));
         Assert.Equal("none", game.Summary.Outcome);
         Assert.False(game.Summary.ReloadedAfterOutcome);
+    }
+
+    [Theory]
+    [InlineData(3, false)] // level 4 is below the remote level of 5
+    [InlineData(4, true)]  // level 5
+    [InlineData(9, true)]
+    public void Restart_asks_for_its_interstitial_from_the_remote_level_on(int savedLevel, bool asks)
+    {
+        using var game = new GameHarness(level: savedLevel, start: false, levelJson: FixtureLevels.StraightShot);
+        MonetizationServices.Remote.AddOrUpdateValue(UIManager.RestartAdShowKey, 5f);
+        game.Start();
+        using var log = new LogCapture();
+
+        Screen.Restart();
+
+        // Every request for an interstitial first asks the ads whether the pause since the last one is over.
+        Assert.Equal(asks, System.Linq.Enumerable.Any(log.Texts(), l => l.StartsWith("[SDK] ReadyForNextInterstitial : ", StringComparison.Ordinal)));
+        Assert.Equal(1, game.Store.GetInt(UIManager.RetryCountKey));
     }
 
     [Fact]
