@@ -160,6 +160,7 @@ public sealed partial class PlayerArrowController
                 arrowPos = 1;
                 break;
         }
+        gate.GetComponent<Multiplier>()?.GeneratePlayers(rotationHelper, Transform, arrowPos);
         Screen?.SetCamZoomValue();
         SoundManager.instance?.PlayMultiPickSound();
     }

@@ -20,6 +20,12 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall}, { "kind": "enemy", "x": 500, "y": 0 } ] }""", "objects[1] (enemy): field \"x\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "enemy", "x": 0, "y": 0, "width": 1 } ] }""", "objects[0] (enemy)")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "icelock", "x": 0, "y": 0, "height": 1 } ] }""", "objects[0] (icelock): a pickup")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "gate", "x": 0, "y": 0, "factor": 5 } ] }""", "objects[0] (gate): field \"factor\" is 5")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": 1, "height": 1, "factor": 2 } ] }""", "objects[0] (wall): only a gate")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "drum", "x": 0, "y": 0, "rocket": true } ] }""", "objects[0] (drum): only an enemy carries")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "button", "x": 0, "y": 0 } ] }""", "objects[0] (button): field \"link\" is missing")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "button", "x": 0, "y": 0, "link": "a" } ] }""", "objects[0] (button): \"link\" \"a\" names no hurdle or mystery box")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "fire", "x": 0, "y": 0, "link": "b" } ] }""", "objects[0] (fire): \"link\" \"b\" names no mystery box")]
     [InlineData("""{ "haveLongBg": true, "spawn": { "x": 0, "y": 0 }, "objects": [] }""", "\"camPos\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "camPos": { "x": 0, "y": 0, "scaleY": 0 }, "objects": [] }""", "camPos: field \"scaleY\"")]
     [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "fire", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[0] (fire): field \"dependent\" is \"log\", but no object")]
@@ -108,6 +114,6 @@ public sealed class LevelLoaderTests
     public void Total_levels_counts_the_shipped_files_from_zero()
     {
         using var game = new GameHarness(start: false);
-        Assert.Equal(18, GameStartup.CountLevels(game.Host.Runtime));
+        Assert.Equal(26, GameStartup.CountLevels(game.Host.Runtime));
     }
 }

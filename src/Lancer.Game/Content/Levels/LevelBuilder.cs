@@ -6,8 +6,8 @@ using Lancer.Game.Lancer;
 namespace Lancer.Game.Content.Levels;
 
 /// <summary>
-/// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn
-/// pose and camera pose, with each fire pickup tied to the object it removes.
+/// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, hazards,
+/// spawn pose and camera pose, with each fire pickup tied to the object it removes.
 /// </summary>
 public static class LevelBuilder
 {
@@ -52,6 +52,7 @@ public static class LevelBuilder
             data.Tutotial = data.AllTutorials[0];
         }
 
+        var hazards = new LevelHazards(level);
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
@@ -63,10 +64,16 @@ public static class LevelBuilder
                 placed.Transform.LocalScale = new Vector3(EnemyTemplates.LevelScale);
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
+                hazards.Arm(o, placed);
             }
             else if (PickupFor(o.Kind) is { } pickup)
             {
                 placed = EngineObject.Instantiate(pickup, root.Transform);
+                hazards.Hide(o, placed);
+            }
+            else if (hazards.Place(o, root.Transform) is { } hazard)
+            {
+                placed = hazard;
             }
             else
             {
@@ -87,6 +94,7 @@ public static class LevelBuilder
             fire.haveDependentObject = true;
             fire.dependentObject = placedObjects[dependent];
         }
+        hazards.Wire();
         return root;
     }
 

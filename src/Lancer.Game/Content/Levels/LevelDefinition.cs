@@ -40,6 +40,9 @@ public sealed class LevelDefinition
     /// <summary>The lancer index the designed shot is made with; null when any lancer makes it.</summary>
     public int? SolutionLancer { get; }
 
+    /// <summary>The aims of the designed shot's further flights, each from where the one before landed (a button first, then the way it opened).</summary>
+    public IReadOnlyList<float> SolutionThen { get; init; } = System.Array.Empty<float>();
+
     public int EnemyCount
     {
         get
@@ -74,10 +77,25 @@ public readonly record struct LevelHint(Vector2 Position, float Drag)
 }
 
 /// <summary>
-/// One placed object: its kind, pose and (for walls) size; for a fire pickup, the index in the level's objects of
-/// the object it removes when collected (<see cref="NoDependent"/> when none).
+/// One placed object: its kind, pose and (for walls) size, the options of hazards and triggers, and for a fire pickup
+/// the index in the level's objects of the object it removes when collected (<see cref="NoDependent"/> when none).
 /// </summary>
 public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position, float Angle, Vector2 Size, bool Flip, int Dependent = LevelObject.NoDependent)
 {
     public const int NoDependent = -1;
+
+    /// <summary>An enemy that carries a rocket launcher.</summary>
+    public bool Rocket { get; init; }
+
+    /// <summary>A multiplier gate's number of lancers after it (the player's included), 1 to 4.</summary>
+    public int Factor { get; init; }
+
+    /// <summary>A multiplier gate's degrees between neighbouring lancers.</summary>
+    public float Spread { get; init; }
+
+    /// <summary>The name that ties a button to the hurdles it moves and the mystery boxes it opens, and a box to what it hides.</summary>
+    public string? Link { get; init; }
+
+    /// <summary>How far a hurdle slides when its button is pressed.</summary>
+    public Vector2 Slide { get; init; }
 }

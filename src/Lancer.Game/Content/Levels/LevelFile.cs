@@ -57,6 +57,12 @@ internal sealed class LevelFileObject
     public bool flip { get; set; }
     public string? id { get; set; }
     public string? dependent { get; set; }
+    public bool rocket { get; set; }
+    public int? factor { get; set; }
+    public float? spread { get; set; }
+    public string? link { get; set; }
+    public float? dx { get; set; }
+    public float? dy { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
@@ -64,6 +70,7 @@ internal sealed class LevelFileSolution
 {
     public float? angle { get; set; }
     public int? lancer { get; set; }
+    public List<float>? then { get; set; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]

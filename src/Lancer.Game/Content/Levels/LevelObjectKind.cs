@@ -15,4 +15,11 @@ public enum LevelObjectKind
     IceLock,
     AimLock,
     Trunk,
+    Gate,
+    Drum,
+    Saw,
+    Blades,
+    Button,
+    Hurdle,
+    Mystery,
 }
