@@ -50,4 +50,11 @@ public sealed class GameServices
     public ProgressionManager? ProgressionManager { get; internal set; }
 
     public FadeInFadeOutManager? FadeInFadeOutManager { get; internal set; }
+
+    /// <summary>The game's bridge to the SDK; lives from the splash scene on.</summary>
+    public Monetization.RemoteValues? RemoteValues { get; internal set; }
+
+    public Monetization.InterstitialAdHandler? InterstitialAdHandler { get; internal set; }
+
+    public Monetization.RateUsController? RateUsController { get; internal set; }
 }

@@ -93,7 +93,9 @@ public static class AnalyticsClients
             Log.Info("No analytics journal directory is configured; the analytics stand-ins record nothing in this run.");
         }
         var journal = new AnalyticsJournal(name, _directory, _maxBytes, collector: _collector);
-        Journals.Add(journal);
+        // Test processes run several games at once, and each game's first event may open a client.
+        lock (Journals)
+            Journals.Add(journal);
         return journal;
     }
 }

@@ -19,7 +19,8 @@ internal static class CommandLine
         Lancer: an action puzzle. Clear every enemy of the level to win it.
           Drag anywhere to turn the lancer about its stuck end; the flight line shows where it will go, bouncing off
           mirrors and metal. Release to launch it. A quick click launches it as it points.
-          F11 or Alt+Enter: full screen. F3: debug overlay. Close the window to quit (progress is saved).
+          F11 or Alt+Enter: full screen. F3: debug overlay. F9: lose or regain the network (simulated).
+          Close the window to quit (progress is saved).
         """;
 
     public static int Run(string[] args, TextWriter? errorOutput = null)
@@ -44,13 +45,14 @@ internal static class CommandLine
         var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
         var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
+        var offline = new Option<bool>("--offline") { Description = "Start with the network connection lost; F9 in the window toggles the loss" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (the log file keeps them all)" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
         var root = new RootCommand(Controls)
         {
             dataDir, level, lancer, seed, windowed, fullscreen, size, fps, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
-            privacyAccepted, noSplash, analyticsCollector, ads, verbose,
+            privacyAccepted, noSplash, offline, analyticsCollector, ads, verbose,
         };
 
         // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
@@ -106,6 +108,7 @@ internal static class CommandLine
                 RemoteConfig = result.GetValue(remoteConfig),
                 PrivacyAccepted = result.GetValue(privacyAccepted),
                 NoSplash = result.GetValue(noSplash),
+                Offline = result.GetValue(offline),
                 Ads = result.GetValue(ads),
                 AnalyticsCollector = result.GetValue(analyticsCollector),
             };

@@ -72,6 +72,8 @@ internal sealed class GameSession : IDisposable
 
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
+        if (options.Offline)
+            runtime.Device.ReachabilityOverride = Lancer.Engine.Device.NetworkReachability.NotReachable;
         var session = new GameSession(options, paths, runtime, errors);
 
         GameStartup.Register(runtime);

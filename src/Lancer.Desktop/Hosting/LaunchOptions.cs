@@ -58,6 +58,9 @@ internal sealed record LaunchOptions
     /// <summary>Open the game scene first instead of the splash screen.</summary>
     public bool NoSplash { get; init; }
 
+    /// <summary>Start with the network reported lost, whatever the machine's interfaces say.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Parses "WxH" (e.g. "540x960"); both sides at least 1 pixel.</summary>
     public static bool TryParseSize(string text, out (int Width, int Height) size, out string error)
     {

@@ -105,7 +105,7 @@ internal static class WindowHost
             wasFocused = focused;
             device.ReportFocus(focused);
             device.ReportPause(Raylib.IsWindowMinimized());
-            HandleWindowKeys(overlay);
+            HandleWindowKeys(overlay, device);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(runtime.Input, box, now, stepper.Pointer);
@@ -136,13 +136,20 @@ internal static class WindowHost
         return exit != CommandLine.ExitOk ? exit : finished;
     }
 
-    private static void HandleWindowKeys(DebugOverlay overlay)
+    private static void HandleWindowKeys(DebugOverlay overlay, DeviceState device)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             overlay.Visible = !overlay.Visible;
+        // A simulated loss of the network, for seeing the no-internet panel come and go; off, the machine's own
+        // interfaces answer again.
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            device.ReachabilityOverride = device.ReachabilityOverride is null ? NetworkReachability.NotReachable : null;
+            Log.Info(device.ReachabilityOverride is null ? "Network loss simulation off" : "Network loss simulated");
+        }
     }
 
     /// <summary>Saves what has been drawn this frame (the back buffer, before the swap) as PNG.</summary>

@@ -9,6 +9,8 @@ using Lancer.Game.Camera;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Effects;
 using Lancer.Game.Lancer;
+using Lancer.Sdk.Core;
+using Lancer.Sdk.RemoteConfig;
 
 namespace Lancer.Game.Flow;
 
@@ -129,7 +131,27 @@ public sealed class GameManager : Behaviour
         }
 
         IstutorialLevel();
+        SendAbTestEvent();
+        Monetization.RemoteValues.Instance?.LogLancerIDEvent(SelectedLancerIndex() + 1);
         GameServices.OfCurrent?.Events.RaiseLevelStarted(CurrentLevelNo);
+    }
+
+    /// <summary>The first-launch A/B reports, once per installation ("JustOneTime").</summary>
+    public void SendAbTestEvent()
+    {
+        if (Preferences.GetInt(DataManager.JustOneTimeKey, 0) != 0)
+            return;
+        Preferences.SetInt(DataManager.JustOneTimeKey, 1);
+        Preferences.Save();
+        var remote = Monetization.RemoteValues.Instance;
+        if (remote is null)
+            return;
+        remote.LogGameThemeEvent(MonetizationServices.Remote.GetRemoteValue<float>(Monetization.RemoteValues.GameThemeKey) == GameTheme.Blue ? "Blue" : "White");
+        var firstAd = MonetizationServices.Remote.GetRemoteValue<float>(Monetization.RemoteValues.FirstAdShowKey);
+        if (firstAd > 0f)
+            remote.LogFirstAdShowEvent((int)firstAd);
+        remote.LogAdTimeIntervalEvent(RemoteConfigManager.Configuration.NextInterstitialDelay);
+        remote.LogProgressBarEvent(MonetizationServices.Remote.GetRemoteValue<bool>(Monetization.RemoteValues.ProgressBarShowKey));
     }
 
     /// <summary>

@@ -5,9 +5,8 @@ namespace Lancer.Game.Flow;
 
 /// <summary>
 /// The game's theme, the remote value "gametheme" (a float): 1 selects the blue theme, anything else the white
-/// one. The game's remote values are not read from the remote configuration yet, so this is the one place that
-/// answers the theme: the default, 0, unless the host or a test sets it for its runtime (<see cref="Set"/>). Main
-/// thread only.
+/// one. A value the host or a test sets for its runtime (<see cref="Set"/>) wins over the remote one. Main thread
+/// only.
 /// </summary>
 public static class GameTheme
 {
@@ -17,9 +16,11 @@ public static class GameTheme
 
     private static readonly ConditionalWeakTable<EngineRuntime, StrongBox<float>> Values = new();
 
-    /// <summary>The current runtime's theme value; <see cref="DefaultValue"/> where none was set or no runtime runs.</summary>
+    /// <summary>The current runtime's theme value where one was set, else the remote value (0 until registered).</summary>
     public static float Value =>
-        EngineRuntime.CurrentOrNull is { } runtime && Values.TryGetValue(runtime, out var box) ? box.Value : DefaultValue;
+        EngineRuntime.CurrentOrNull is { } runtime && Values.TryGetValue(runtime, out var box)
+            ? box.Value
+            : global::Lancer.Sdk.Core.MonetizationServices.Remote.GetRemoteValue<float>(RemoteKey);
 
     /// <summary>Gives <paramref name="runtime"/> the theme value <paramref name="value"/> from now on.</summary>
     public static void Set(EngineRuntime runtime, float value)

@@ -4,6 +4,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Sdk.Ads;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Consent;
 
 namespace Lancer.Game.Flow;
@@ -45,12 +46,11 @@ public sealed class Splash : Behaviour
         Invoke(AdTimerRemoteFetch, RemoteFetchDelay);
     }
 
-    /// <summary>
-    /// The game's remote-value defaults (RemoteValues.AdTimerRemoteFetch()) and then Metica's start-up events
-    /// (MeticaAnalytics.GameStartEventsCalling()) are sent from here once those are part of the game.
-    /// </summary>
+    /// <summary>The game's remote-value defaults, then Metica's start-up events.</summary>
     public void AdTimerRemoteFetch()
     {
+        Monetization.RemoteValues.Instance?.AdTimerRemoteFetch();
+        MeticaAnalytics.GameStartEventsCalling();
     }
 
     private IEnumerator Fill(float duration)

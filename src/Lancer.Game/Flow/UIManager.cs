@@ -8,6 +8,8 @@ using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Camera;
 using Lancer.Game.Meta;
+using Lancer.Game.Monetization;
+using Lancer.Sdk.Analytics;
 using Lancer.Sdk.Core;
 
 namespace Lancer.Game.Flow;
@@ -31,6 +33,15 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The interstitial placement of the restart action.</summary>
     public const string RestartAdPlacement = "Gameplay_Restart_Ad";
+
+    /// <summary>The remote level (one-based) from which a won level may show the game-over interstitial.</summary>
+    public const string FirstAdShowKey = "FirstAdShow";
+
+    /// <summary>Seconds from an outcome's screen to the game-over interstitial's decision.</summary>
+    public const float AdDelay = 0.5f;
+
+    /// <summary>Seconds from the end of a won level's sequence to the rate-us check.</summary>
+    public const float RateDelay = 0.8f;
 
     /// <summary>The level label's text before the level number.</summary>
     public const string LevelLabelPrefix = "LEVEL ";
@@ -157,6 +168,10 @@ public sealed class UIManager : Behaviour
         GameMangerScript?.IntializeData();
         Invoke(RestartBtnON, RestartButtonDelay);
         MonetizationServices.Ads.ShowBanner();
+        RemoteValues.Instance?.LogLevelStart(SavedLevel + 1);
+        // Metica is registered once the SDK has started; a level played before then has nobody to tell.
+        if (MeticaAnalytics.IsRegistered)
+            MeticaAnalytics.LogLevelStarted(SavedLevel + 1);
         levelStartTime = Time.RealtimeSinceStartup;
         isLevelTimerRunning = true;
     }
@@ -287,11 +302,19 @@ public sealed class UIManager : Behaviour
             return;
         levelCompleted = true;
         var level = SavedLevel;
+        RemoteValues.Instance?.LogLevelCompleteSuccessful(level + 1);
         // Taking the play time stops the timer, so a second outcome in this attempt does not count it again.
-        _ = GetLevelPlayTime();
+        var playTime = GetLevelPlayTime();
+        if (MeticaAnalytics.IsRegistered)
+        {
+            MeticaAnalytics.LogLevelFinished(level + 1, playTime, GameMangerScript?.CurrentLevelData?.allEnemies.Length ?? 0,
+                LancerNames[SavedLancer] ?? string.Empty, GetRetryCount());
+        }
         ResetRetryCount();
         CompleteParticle?.SetActive(true);
         SoundManager.instance?.PlaySuccessSound();
+        if (MonetizationServices.Remote.GetRemoteValue<float>(FirstAdShowKey) <= level + 1)
+            Invoke(ShowAddDelay, AdDelay);
         if (_DataManager is not null)
             _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(level);
         if (IsAlive(ProgressionManager.Instance))
@@ -301,14 +324,26 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The end of a won level: the next one loads <see cref="SceneLoadDelay"/> seconds later.</summary>
-    private void ScheduleNextLevel() => Invoke(NextBtn, SceneLoadDelay);
+    private void ScheduleNextLevel()
+    {
+        Invoke(Rate, RateDelay);
+        Invoke(NextBtn, SceneLoadDelay);
+    }
 
     public void ShowFailScreen()
     {
+        RemoteValues.Instance?.LogLevelCompleteFailed(SavedLevel + 1);
         GameFailScreen?.SetActive(true);
         SoundManager.instance?.PlayFailSound();
+        Invoke(ShowAddDelay, AdDelay);
         Invoke(NextBtn, FailReloadDelay);
     }
+
+    /// <summary>The game over's interstitial, if the remote pacing says one is due.</summary>
+    public void ShowAddDelay() => RemoteValues.Instance?.Show_Interstitial_Ad(RemoteValues.GameOverPlacement);
+
+    /// <summary>The rate-us check with the saved level, which after a win is the count of completed levels.</summary>
+    public void Rate() => RemoteValues.Instance?.RateUs(SavedLevel);
 
     /// <summary>Loads the game scene again; it starts on whatever level is saved now.</summary>
     public void NextBtn() => SceneManager.LoadSceneAsync(SceneManager.ActiveSceneName);
@@ -324,6 +359,7 @@ public sealed class UIManager : Behaviour
     public void Restart()
     {
         SoundManager.instance?.PlayClickSound();
+        RemoteValues.Instance?.LogGameRestart();
         AddRetryCount();
         if (MonetizationServices.Remote.GetRemoteValue<float>(RestartAdShowKey) <= SavedLevel + 1)
             MonetizationServices.Ads.ShowInterstitial(RestartAdPlacement);

@@ -52,7 +52,7 @@ public sealed class MonetizationBehaviour : Behaviour
     {
         var panel = ConfigurationAssets.Required(InternetPanelConfiguration.Load(), MonetizationConfigurationsPath.Internet);
         if (panel.Visibility == PanelVisibility.UpdateLoop && RemoteConfigManager.Configuration.ShowInternetPopup)
-            Message.Log(Core.Tag.SDK, "The internet panel's watch is not part of this build; the game can still ask for the panel through the facade.");
+            _tickables.Add(new InternetPanelManager());
     }
 
     // On the ad network client's thread: only log and enqueue; the app-open rules decide whether an ad shows.

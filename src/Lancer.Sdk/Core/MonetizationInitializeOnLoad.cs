@@ -44,6 +44,7 @@ public static class MonetizationInitializeOnLoad
     public static void InstallLoadHooks()
     {
         EngineRuntime.Current.Resources.Register(PrivacyPolicyPanel.TemplatePath, static () => PrivacyPolicyPanelTemplate.Panel);
+        EngineRuntime.Current.Resources.Register(InternetPanelTemplate.TemplatePath, static () => InternetPanelTemplate.Panel);
         SceneManager.AddLoadHook(LoadHookPhase.BeforeSceneLoad, Activate);
         SceneManager.AddLoadHook(LoadHookPhase.AfterSceneLoad, OnGameInitialized);
     }

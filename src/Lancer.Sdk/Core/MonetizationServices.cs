@@ -117,13 +117,8 @@ public static class MonetizationServices
         /// <summary>True when the device reports any network; it says nothing about whether a server answers.</summary>
         public static bool IsAvaialble => InternetPanelManager.InternetAvailable;
 
-        /// <summary>
-        /// Shows the no-internet panel when offline; forwarded to the internet panel, which wires it when it is
-        /// built. Until then it does nothing.
-        /// </summary>
-        public static void ShowPanelIfRequired()
-        {
-        }
+        /// <summary>Shows the no-internet panel when offline; nothing when online or when it shows already.</summary>
+        public static void ShowPanelIfRequired() => InternetPanelManager.ShowIfNoInternetAvailable();
     }
 
     /// <summary>Remote configuration values with registered defaults.</summary>

@@ -17,6 +17,7 @@ public static class SplashScreen
     /// <summary>Builds the scene's objects; register it under <see cref="SceneConventions.SplashSceneName"/>.</summary>
     public static void Build()
     {
+        MonetizationScreens.EnsureBuilt();
         var root = new SceneObject("SplashCanvas");
         root.AddComponent<Canvas>();
         var backdrop = root.AddComponent<Image>();

@@ -27,6 +27,7 @@ public static class GameScene
     {
         if (!EngineObject.IsAlive(DataManager.Instance))
             new SceneObject("DataManager").AddComponent<DataManager>();
+        Screens.MonetizationScreens.EnsureBuilt();
 
         var camera = new SceneObject("Main Camera") { Tag = SceneConventions.Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 0f, CameraZ);
