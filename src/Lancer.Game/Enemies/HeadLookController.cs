@@ -29,6 +29,9 @@ public sealed class HeadLookController : Behaviour, IAnimatorIK
     /// <summary>True while the look is asked for (before its time runs out).</summary>
     public bool IsLooking => ikActive;
 
+    /// <summary>What the head is turned to, or turning back from; none once the look has faded.</summary>
+    public Transform? LookTarget => lookObj;
+
     /// <summary>The weight of the look now, 0 to 1.</summary>
     public float LookWeight => currentLookAtWeight;
 

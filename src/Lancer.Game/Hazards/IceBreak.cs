@@ -6,6 +6,7 @@ using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 
 namespace Lancer.Game.Hazards;
 
@@ -58,5 +59,6 @@ public sealed class IceBreak : Behaviour
             }
             Destroy(shard.SceneObject, partDestroyDelay);
         }
+        SoundManager.instance?.PlayBreakSound(Clip);
     }
 }

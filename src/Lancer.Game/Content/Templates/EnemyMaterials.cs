@@ -21,16 +21,13 @@ internal static class EnemyMaterials
     public static readonly Material EyePoisonDissolve = Dissolving("Eye poison dissolve", Color.White, ToxicEdge, Toxic, 0.35f);
     public static readonly Material TransparentDead = Faded("Transparent dead");
 
-    public static readonly Material Hat = GameMaterials.Lit("Hat", new Color(0.85f, 0.15f, 0.2f));
-    public static readonly Material HatCutDead = Blended("Hat cut dead", new Color(0.85f, 0.15f, 0.2f), new Color(0.32f, 0.32f, 0.36f), 0.6f);
-    public static readonly Material HatBlend = Blended("Hat burning", new Color(0.85f, 0.15f, 0.2f), Charred, 0f);
-    public static readonly Material JingaHat = GameMaterials.Lit("Jinga hat", new Color(0.98f, 0.78f, 0.2f));
-    public static readonly Material JingaBand = GameMaterials.Lit("Jinga band", new Color(0.2f, 0.65f, 0.35f));
-    public static readonly Material JokarHat = GameMaterials.Lit("Jokar hat", new Color(0.55f, 0.2f, 0.8f));
-    public static readonly Material JokarBell = GameMaterials.Emissive("Jokar bell", new Color(1f, 0.85f, 0.25f), new Color(0.3f, 0.22f, 0f));
+    // The outfits carry their colours in their vertices; these tint, char or grey them as a whole.
+    public static readonly Material Hat = GameMaterials.Lit("Hat", Color.White);
+    public static readonly Material HatCutDead = Blended("Hat cut dead", Color.White, new Color(0.32f, 0.32f, 0.36f), 0.6f);
+    public static readonly Material HatBlend = Blended("Hat burning", Color.White, Charred, 0f);
 
     /// <summary>The electric lancer's skeleton: bone with a crackling blue rim.</summary>
-    public static readonly Material ShockedBone = Outlined("Shocked bone", new Color(0.95f, 0.93f, 0.85f), new Color(0.45f, 0.9f, 1f));
+    public static readonly Material ShockedBone = Outlined("Shocked bone", Color.White, new Color(0.45f, 0.9f, 1f));
 
     /// <summary>The fire lancer's burnt pieces, still glowing.</summary>
     public static readonly Material Embers = GameMaterials.Emissive("Embers", new Color(0.14f, 0.1f, 0.08f), new Color(0.42f, 0.1f, 0f));
