@@ -26,6 +26,10 @@ public sealed class AiEnemyShield : Behaviour
 
     public void Blast()
     {
+        // One blast: a second call (a late scheduled one) finds the shield already open.
+        if (hasExploded)
+            return;
+        hasExploded = true;
         if (BlastParticle is not null)
         {
             BlastParticle.Transform.SetParent(null);
