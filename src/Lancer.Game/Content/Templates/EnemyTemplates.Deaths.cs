@@ -67,6 +67,8 @@ public static partial class EnemyTemplates
         TemplateParts.Burst(ash, new Color(1f, 0.55f, 0.15f), new Color(0.2f, 0.18f, 0.16f), 60, 7f, 0.4f, 1.1f, gravity: 0.6f);
         var burst = root.AddComponent<RagdollExplode>();
         burst.Childs = pieces.ToArray();
+        // The bodies it adds weigh 1 kg: one step of this force flings the pieces at about 7 units a second.
+        burst.explosionForce = 350f;
         burst.Clip = SoundSynth.RagdollBurst();
         return root;
     }
