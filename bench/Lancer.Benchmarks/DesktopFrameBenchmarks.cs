@@ -53,7 +53,6 @@ public unsafe class DesktopFrameBenchmarks
 
         _runtime = new EngineRuntime(new EngineOptions { Seed = 1 });
         _runtime.MakeCurrent();
-        _runtime.AddSystem(new ParticleSystemUpdater(_runtime));
         SceneManager.Register("Bench", () => DemoScene.Build(ExtraMeshes, Particles));
         _runtime.LoadSceneNow("Bench");
         _world = RenderWorld.Of(_runtime);

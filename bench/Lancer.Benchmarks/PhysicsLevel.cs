@@ -44,7 +44,7 @@ internal sealed class PhysicsLevel : IDisposable
                 obj.AddComponent<SphereCollider>().Radius = 0.25f;
             obj.AddComponent<Rigidbody>();
         }
-        World = PhysicsWorld.For(Host.Runtime);
+        World = PhysicsWorld.Of(Host.Runtime);
         // Keep every body awake: the figure is the cost of a busy step, not of a level at rest.
         World.JitterWorld.AllowDeactivation = false;
     }

@@ -41,7 +41,7 @@ public class TweenBenchmarks
             var index = i;
             Tweens.To(() => _values[index], v => _values[index] = v, 1f, 0.3f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
-        _runner = _running.GetSystem<TweenRunner>()!;
+        _runner = TweenRunner.Of(_running);
         for (var i = 0; i < 120; i++)
             _running.RunFrame(FrameSeconds);
 
@@ -49,7 +49,7 @@ public class TweenBenchmarks
         _starting.MakeCurrent();
         _get = () => _scratch;
         _set = v => _scratch = v;
-        _startRunner = TweenRunner.Current;
+        _startRunner = TweenRunner.Of(EngineRuntime.Current);
     }
 
     [GlobalCleanup]

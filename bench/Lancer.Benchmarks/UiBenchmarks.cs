@@ -45,7 +45,7 @@ public class UiBenchmarks
             var tile = Element<Image>(card.SceneObject, new Vector2(0f, 1f), new Vector2(130f, 110f), new Vector2(48f + i % 6 * 144f, -560f - i / 6 * 124f));
             Element<Text>(tile.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(130f, 110f), Vector2.Zero).Content = "7";
         }
-        _ui = UiSystem.For(_host.Runtime);
+        _ui = UiSystem.Of(_host.Runtime);
 
         var speaker = new SceneObject("Speaker");
         var mixer = new AudioMixer();
@@ -61,7 +61,7 @@ public class UiBenchmarks
             source.Loop = true;
             source.Play();
         }
-        _audio = AudioSystem.For(_host.Runtime);
+        _audio = AudioSystem.Of(_host.Runtime);
 
         // Hover the button so the tint path runs, then let the first frames warm every buffer.
         _host.PointerMove(250f, 500f);

@@ -5,9 +5,7 @@ using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Content.Templates;
-using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
-using Lancer.Game.Meta;
 
 namespace Lancer.Game;
 
@@ -57,21 +55,14 @@ public static class GameStartup
         foreach (var wall in new[] { SceneConventions.LayerNames.Wall, SceneConventions.LayerNames.Mirror, SceneConventions.LayerNames.Metal })
             Layers.IgnoreLayerCollision(player, Layers.NameToLayer(wall), true);
 
-        // A runtime is a fresh run of the game: singletons left by an earlier runtime in this process (a test
-        // host, an in-process command-line run) belong to scenes that no longer play and must not answer here.
-        DataManager.ResetStatics();
-        GameManager.ResetStatics();
-        UIManager.ResetStatics();
-        CrackPooler.ResetStatics();
-        SoundManager.ResetStatics();
-        GameSummary.Reset();
+        var services = GameServices.Of(runtime);
         SceneManager.Register(SceneConventions.GameSceneName, () =>
         {
-            GameSummary.Current.SceneLoaded();
+            services.Events.RaiseGameSceneLoaded();
             GameScene.Build(totalLevels);
         });
         SceneManager.Register(SceneConventions.SplashSceneName, Content.Screens.SplashScreen.Build);
-        RunSummary.Of(runtime).AddContributor(static summary => GameSummary.Current.WriteTo(summary));
+        RunSummary.Of(runtime).AddContributor(summary => services.Summary.WriteTo(summary));
     }
 
     /// <summary>The number of consecutive level files from Level_0.</summary>

@@ -167,6 +167,25 @@ public sealed class RemoteConfigClientTests : IDisposable
     }
 
     [Fact]
+    public async Task The_cache_expiration_counts_from_the_last_successful_fetch_on_the_clients_clock()
+    {
+        var now = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()), utcNow: () => now);
+
+        await client.FetchAsync(TimeSpan.FromHours(12));
+        Assert.Equal(now, client.Info.FetchTime);
+
+        now = now.AddHours(11).AddMinutes(59);
+        await client.FetchAsync(TimeSpan.FromHours(12));
+        Assert.Equal(1, _server.Requests);
+
+        now = now.AddMinutes(2);
+        await client.FetchAsync(TimeSpan.FromHours(12));
+        Assert.Equal(2, _server.Requests);
+        Assert.Equal(now, client.Info.FetchTime);
+    }
+
+    [Fact]
     public async Task The_shipped_document_and_a_local_file_are_fetched_like_a_server()
     {
         using var shipped = new DesktopRemoteConfigClient(RemoteConfigSource.Shipped);
@@ -215,6 +234,37 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(integer?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "FormatException", Reading(() => value.LongValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(number ?? "FormatException", Reading(() => value.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(text, value.StringValue);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("true", true)]
+    [InlineData("t", true)]
+    [InlineData("yes", true)]
+    [InlineData("y", true)]
+    [InlineData(" On ", true)]
+    [InlineData("TRUE", true)]
+    [InlineData("0", false)]
+    [InlineData("false", false)]
+    [InlineData("f", false)]
+    [InlineData("no", false)]
+    [InlineData("n", false)]
+    [InlineData("off", false)]
+    [InlineData(" No ", false)]
+    [InlineData("", false)]
+    public void Each_word_for_yes_and_no_reads_as_its_boolean_in_any_case(string text, bool expected)
+    {
+        Assert.Equal(expected, new ConfigValue(text, ValueSource.RemoteValue).BooleanValue);
+    }
+
+    [Fact]
+    public async Task Registered_flag_defaults_read_back_as_the_flags_they_were()
+    {
+        using var client = new DesktopRemoteConfigClient(RemoteConfigSource.Parse(_server.Address.ToString()));
+        await client.SetDefaultsAsync(new Dictionary<string, object> { ["ProgressBarShow"] = true, ["Taichi_Enabled"] = false });
+
+        Assert.Equal((true, ValueSource.DefaultValue), (client.GetValue("ProgressBarShow").BooleanValue, client.GetValue("ProgressBarShow").Source));
+        Assert.False(client.GetValue("Taichi_Enabled").BooleanValue);
     }
 
     private static string Reading(Func<string> read)

@@ -73,6 +73,21 @@ public sealed class SourcesAndThreadsTests : IDisposable
     }
 
     [Fact]
+    public async Task The_settings_file_can_turn_an_unavailable_check_back_to_available_and_silence_keeps_it()
+    {
+        var check = new FirebaseDependencyCheck { ReportedStatus = DependencyStatus.UnavailableOther };
+        File.WriteAllText(Path.Combine(_directory, "settings.json"), "{\"remoteConfig\":\"remote.json\"}");
+        check.Configure(_directory);
+        Assert.Equal(DependencyStatus.UnavailableOther, check.ReportedStatus);
+
+        File.WriteAllText(Path.Combine(_directory, "settings.json"), "{\"firebaseAvailable\":true}");
+        check.Configure(_directory);
+
+        Assert.Equal(DependencyStatus.Available, await check.CheckAndFixDependenciesAsync());
+        Assert.True(check.DependenciesAvailable);
+    }
+
+    [Fact]
     public void A_main_thread_continuation_runs_at_the_next_frame_on_the_main_thread()
     {
         using var host = new HeadlessHost();

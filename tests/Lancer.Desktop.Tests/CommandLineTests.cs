@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Desktop.Tests;
 
+[Collection(CommandLineRunsCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-cli-").FullName;
@@ -83,7 +84,7 @@ public sealed class CommandLineTests : IDisposable
         var data = Path.Combine(_dir, "data");
 
         var code = CommandLine.Run(
-            ["--headless", "--privacy-accepted", "--no-splash", "--data-dir", data, "--level", "4", "--lancer", "2", "--seed", "9", "--replay", replayPath,
+            ["--headless", "--privacy-accepted", "--no-splash", "--ads", "fill=1", "--data-dir", data, "--level", "4", "--lancer", "2", "--seed", "9", "--replay", replayPath,
              "--record", recordPath, "--seconds", "0.5", "--summary", summaryPath], new StringWriter());
 
         Assert.Equal(CommandLine.ExitOk, code);

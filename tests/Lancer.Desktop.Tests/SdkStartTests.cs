@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Lancer.Desktop.Tests;
 
+[Collection(CommandLineRunsCollection.Name)]
 public sealed class SdkStartTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-sdk-start-").FullName;

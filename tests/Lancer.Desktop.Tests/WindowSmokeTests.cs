@@ -23,7 +23,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var summaryPath = Path.Combine(_dir, "summary.json");
 
-        var (code, output) = RunLancer("--privacy-accepted", "--no-splash", "--data-dir", Path.Combine(_dir, "data"), "--replay", replayPath, "--screenshot", shot,
+        var (code, output) = RunLancer("--privacy-accepted", "--no-splash", "--ads", "fill=1", "--data-dir", Path.Combine(_dir, "data"), "--replay", replayPath, "--screenshot", shot,
             "--screenshot-at", "1.5", "--seconds", "1", "--summary", summaryPath);
 
         Assert.True(code == 0, $"lancer exited with {code}:\n{output}");

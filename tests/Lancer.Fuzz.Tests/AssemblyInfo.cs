@@ -1,4 +1,5 @@
 using Xunit;
 
-// The level cases build levels in the process-wide current engine runtime; the surfaces run one at a time.
+// The surfaces that assert on what the process-wide log heard would hear the other surfaces' lines as well (a
+// listener hears every test's lines), so the surfaces run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

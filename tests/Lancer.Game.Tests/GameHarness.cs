@@ -5,14 +5,13 @@ using Lancer.Engine.Storage;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
-using Lancer.Game.Meta;
 
 namespace Lancer.Game.Tests;
 
 /// <summary>
-/// The game in the headless host: real physics, real templates and the shipped level files. Resets the game's
-/// singletons, registers the game, optionally seeds the store, loads "Final Gameplay" and runs until the level
-/// has started.
+/// The game in the headless host: real physics, real templates and the shipped level files. Registers the game in
+/// a fresh runtime (which starts without any earlier game's services), optionally seeds the store, loads
+/// "Final Gameplay" and runs until the level has started.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
@@ -20,14 +19,9 @@ internal sealed class GameHarness : IDisposable
     public static readonly Vector2 Centre = new(540f, 960f);
 
     public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1,
-        string? levelJson = null)
+        string? levelJson = null, PreferencesStore? store = null)
     {
-        DataManager.ResetStatics();
-        GameManager.ResetStatics();
-        UIManager.ResetStatics();
-        SoundManager.ResetStatics();
-        GameSummary.Reset();
-        Store = PreferencesStore.InMemory();
+        Store = store ?? PreferencesStore.InMemory();
         if (level is { } l)
             Store.SetInt(DataManager.CurrentLevelNoKey, l);
         if (lancer is { } n)
@@ -49,9 +43,15 @@ internal sealed class GameHarness : IDisposable
 
     public PreferencesStore Store { get; }
 
-    public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The game scene has no game manager.");
+    /// <summary>The game's services of this harness's runtime (the static facades read the current runtime's).</summary>
+    public GameServices Services => GameServices.Of(Host.Runtime);
+
+    public GameManager Manager => Services.GameManager ?? throw new InvalidOperationException("The game scene has no game manager.");
 
     public LevelData Level => Manager.CurrentLevelData ?? throw new InvalidOperationException("No level has started.");
+
+    /// <summary>What the run did so far, as the command line's summary reports it.</summary>
+    public GameSummary Summary => Services.Summary;
 
     public PlayerArrowController Lancer => Manager.playerArrow!.SceneObject.GetComponent<PlayerArrowController>()!;
 
@@ -90,12 +90,5 @@ internal sealed class GameHarness : IDisposable
           {{objects}} ] }
         """;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        DataManager.ResetStatics();
-        GameManager.ResetStatics();
-        UIManager.ResetStatics();
-        SoundManager.ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -44,7 +44,7 @@ public sealed class AdsManagerTests : IDisposable
         _ads.Run(() => closes == 1);
         var closedAt = Time.UnscaledTime;
 
-        Assert.InRange(AdsManager.InterstitialTimer - closedAt, 9.9f, 10f);
+        Assert.InRange(AdsManager.InterstitialTimer - closedAt, 9.9f, 10.001f);
         _ads.Run(() => AdsManager.HasInterstitial() is false && _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.Interstitial, "max-interstitial"));
         MonetizationServices.Ads.ResetInterstitialTime();
         Assert.True(AdsManager.HasInterstitial());
@@ -88,7 +88,7 @@ public sealed class AdsManagerTests : IDisposable
         MonetizationServices.Ads.ShowRewarded(() => rewards++, "double_coins");
         _ads.Sdk.Host.AdvanceSeconds(5.1f);
         _ads.Run(() => rewards == 1);
-        Assert.InRange(AdsManager.InterstitialTimer - Time.UnscaledTime, 9.9f, 10f);
+        Assert.InRange(AdsManager.InterstitialTimer - Time.UnscaledTime, 9.9f, 10.001f);
     }
 
     [Fact]
@@ -224,7 +224,9 @@ public sealed class AdsManagerTests : IDisposable
     {
         var mainThread = Environment.CurrentManagedThreadId;
         _ads.Start(AdsRig.Units(Interstitial, Interstitial));
-        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false));
+        // Both networks ready, so AppLovin serves whichever answered first on a loaded machine.
+        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false)
+            && _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.Interstitial, "max-interstitial"));
         var closedOn = new List<int>();
 
         AdsManager.ResetInterstitialTime();

@@ -41,6 +41,28 @@ public sealed class FacadeAndPreferencesTests : IDisposable
         Assert.Equal(expected, MonetizationPreferences.PrivacyPolicy.Get());
     }
 
+    // The keys are players' saved data: renaming one would orphan what every install has stored under it.
+    public static IEnumerable<object[]> Flags() => new[]
+    {
+        new object[] { MonetizationPreferences.PrivacyPolicy, "LumoPrefs_PrivacyPolicy" },
+        new object[] { MonetizationPreferences.ConsentEuropeanArea, "LumoPrefs_ConsentEuropeanArea" },
+        new object[] { MonetizationPreferences.HasUserConsent_UMP, "LumoPrefs_HasUserConsent_UMP" },
+        new object[] { MonetizationPreferences.PersonalizedAds, "LumoPrefs_PersonalizedAds" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void Each_flag_is_kept_under_its_own_key_as_1_for_true_and_0_for_false(MonetizationPreferences.Preferences<bool> flag, string key)
+    {
+        Assert.Equal(key, flag.Key);
+        flag.Set(true);
+        Assert.True(flag.Get());
+        Assert.Equal(1, Preferences.GetInt(key, -1));
+        flag.Set(false);
+        Assert.False(flag.Get());
+        Assert.Equal(0, Preferences.GetInt(key, -1));
+    }
+
     [Fact]
     public void Other_kinds_keep_their_value_and_a_64_bit_integer_is_kept_as_text()
     {

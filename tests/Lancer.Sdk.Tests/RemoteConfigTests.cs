@@ -172,6 +172,19 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void Each_ad_settings_flag_follows_a_remote_true_and_a_remote_false()
+    {
+        const string allFalse = "{\"ShowInternetPopup\":false,\"UseAdmobCollapsible\":false,\"DelayInterstitialOnRewardedAd\":false,\"DisableMaxOn2GBDevices\":false,\"NextInterstitialDelay\":10}";
+        const string allTrue = "{\"ShowInternetPopup\":true,\"UseAdmobCollapsible\":true,\"DelayInterstitialOnRewardedAd\":true,\"DisableMaxOn2GBDevices\":true,\"NextInterstitialDelay\":10}";
+        var settings = new RemoteConfiguration();
+
+        settings.OverwriteFromJson(allFalse);
+        Assert.Equal(allFalse, settings.ToJson());
+        settings.OverwriteFromJson(allTrue);
+        Assert.Equal(allTrue, settings.ToJson());
+    }
+
+    [Fact]
     public void The_ad_settings_json_carries_the_five_fields_in_order()
     {
         Assert.Equal(

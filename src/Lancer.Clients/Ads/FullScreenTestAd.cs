@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using Lancer.Engine.Mathematics;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
@@ -48,7 +49,7 @@ internal sealed class FullScreenTestAd : Behaviour
         backdrop.RectTransform.Stretch();
 
         var stripe = TestAdUi.Box(root, "Test Stripe", TestAdUi.Warning);
-        TestAdUi.At(stripe.RectTransform, 0.5f, 1f, new Vector2(1080f, 150f), Vector2.Zero);
+        TestAdUi.At(stripe.RectTransform, 0.5f, 1f, new Vector2(ReferenceScreen.Width, 150f), Vector2.Zero);
         stripe.RaycastTarget = false;
         var stripeLabel = TestAdUi.Label(stripe.SceneObject, "Label", "TEST AD", 84f, TestAdUi.Ink, bold: true);
         stripeLabel.RectTransform.Stretch();

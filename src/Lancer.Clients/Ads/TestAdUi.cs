@@ -8,7 +8,7 @@ namespace Lancer.Clients.Ads;
 /// <summary>The pieces the test creatives are drawn with: a canvas that survives scene loads, boxes and labels.</summary>
 internal static class TestAdUi
 {
-    /// <summary>Reference pixels per density-independent pixel: the 1080-pixel-wide reference screen is 360 dp wide.</summary>
+    /// <summary>Reference pixels per density-independent pixel: the reference screen is 360 dp wide.</summary>
     public const float PixelsPerDp = 3f;
 
     public static readonly Color Ink = new(0.07f, 0.07f, 0.09f);

@@ -10,7 +10,6 @@ using Lancer.Clients.Firebase;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
-using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
@@ -74,7 +73,6 @@ internal sealed class GameSession : IDisposable
         var runtime = createRuntime(new EngineOptions { Seed = options.Seed, Preferences = preferences });
         runtime.MakeCurrent();
         var session = new GameSession(options, paths, runtime, errors);
-        runtime.AddSystem(new ParticleSystemUpdater(runtime));
 
         GameStartup.Register(runtime);
         MonetizationInitializeOnLoad.InstallLoadHooks();
@@ -85,7 +83,7 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>True once the game has reloaded its scene after a win or a loss: the attempt is over.</summary>
-    public static bool AttemptOver() => Lancer.Game.Flow.GameSummary.Current.ReloadedAfterOutcome;
+    public static bool AttemptOver() => Lancer.Game.GameServices.Of(EngineRuntime.Current).Summary.ReloadedAfterOutcome;
 
     /// <summary>Writes the summary and the recorded replay, and saves the preferences. Returns the exit code.</summary>
     public int Finish(int frames, double seconds)

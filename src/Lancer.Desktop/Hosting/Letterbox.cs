@@ -1,23 +1,21 @@
 using System;
 using System.Numerics;
-using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 
 namespace Lancer.Desktop.Hosting;
 
 /// <summary>
 /// The portrait 9:16 play area inside a window of any shape: as large as fits, centred, with bars on the
-/// other sides. Converts window pixels to the engine's reference pixels (1080×1920, origin top left) and back.
+/// other sides. Converts window pixels to pixels of the <see cref="ReferenceScreen"/> (origin top left) and back.
 /// </summary>
 internal readonly record struct Letterbox(float X, float Y, float Width, float Height)
 {
-    public const float AspectRatio = 9f / 16f;
-
     public static Letterbox Fit(float windowWidth, float windowHeight)
     {
         if (!(windowWidth > 0f) || !(windowHeight > 0f))
             return new Letterbox(0f, 0f, 0f, 0f);
-        var width = MathF.Min(windowWidth, windowHeight * AspectRatio);
-        var height = width / AspectRatio;
+        var width = MathF.Min(windowWidth, windowHeight * ReferenceScreen.Aspect);
+        var height = width / ReferenceScreen.Aspect;
         // Whole pixels keep the play area's edges crisp and the viewport exact.
         width = MathF.Round(width);
         height = MathF.Round(height);
@@ -26,18 +24,18 @@ internal readonly record struct Letterbox(float X, float Y, float Width, float H
 
     public bool IsEmpty => Width <= 0f || Height <= 0f;
 
-    /// <summary>Reference pixels of window point <paramref name="window"/>; points in the bars fall outside 0–1080 × 0–1920.</summary>
+    /// <summary>Reference pixels of window point <paramref name="window"/>; points in the bars fall outside the reference screen.</summary>
     public Vector2 ToReference(Vector2 window)
     {
         if (IsEmpty)
             return Vector2.Zero;
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         return new Vector2((window.X - X) / Width * size.X, (window.Y - Y) / Height * size.Y);
     }
 
     public Vector2 ToWindow(Vector2 reference)
     {
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         return new Vector2(X + reference.X / size.X * Width, Y + reference.Y / size.Y * Height);
     }
 

@@ -6,7 +6,6 @@ using Lancer.Desktop.Rendering;
 using Lancer.Engine.Device;
 using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Hosting;
-using Lancer.Engine.Input;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Replays;
 using Raylib_cs;
@@ -63,7 +62,7 @@ internal static class WindowHost
         if (options.Size is null && monitorHeight > 0)
         {
             var h = (int)(monitorHeight * DefaultHeightShare);
-            var w = (int)MathF.Round(h * Letterbox.AspectRatio);
+            var w = (int)MathF.Round(h * ReferenceScreen.Aspect);
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
         }

@@ -116,7 +116,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         var fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov, Camera.Aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f)));
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fov, ReferenceScreen.Aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var t = camera.Transform;

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Lancer.Engine.Device;
 using Lancer.Engine.Hosting;
-using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Raylib_cs;
@@ -50,7 +50,7 @@ public sealed class UiRenderer
         ArgumentNullException.ThrowIfNull(runtime);
         _texts.NextFrame();
         var area = new UiRect(playArea.X, playArea.Y, playArea.Width, playArea.Height);
-        var pixelsPerUnit = playArea.Height / InputState.ReferenceSize.Y;
+        var pixelsPerUnit = playArea.Height / ReferenceScreen.Size.Y;
         if (runtime.GetSystem<UiSystem>() is { } ui)
         {
             var graphics = ui.Graphics;
@@ -59,7 +59,7 @@ public sealed class UiRenderer
                 var graphic = graphics[i];
                 if (graphic.IsDestroyed || graphic.DisplayColor.A <= 0.002f)
                     continue;
-                var rect = UiLayout.ReferenceToWindow(graphic.DisplayRect, area, InputState.ReferenceSize);
+                var rect = UiLayout.ReferenceToWindow(graphic.DisplayRect, area, ReferenceScreen.Size);
                 var scale = graphic.DisplayUnitScale * pixelsPerUnit;
                 switch (graphic)
                 {
@@ -195,7 +195,7 @@ public sealed class UiRenderer
         for (var i = 0; i < widgets.Count; i++)
         {
             var widget = widgets[i];
-            var rect = UiLayout.ReferenceToWindow(widget.Rect, area, InputState.ReferenceSize);
+            var rect = UiLayout.ReferenceToWindow(widget.Rect, area, ReferenceScreen.Size);
             switch (widget.Style)
             {
                 case ImmediateGuiStyle.Default:

@@ -106,7 +106,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    internal AudioSystem System => AudioSystem.For(EngineRuntime.Current);
+    internal AudioSystem System => AudioSystem.Of(EngineRuntime.Current);
 
     /// <summary>Plays <see cref="Clip"/> from its start, replacing the clip already playing (one-shots go on). No clip: nothing.</summary>
     public void Play()

@@ -40,7 +40,7 @@ public sealed class AudioSystem : IEngineSystem
     public bool ListenerPaused { get; set; }
 
     /// <summary>The runtime's audio system, added on first use.</summary>
-    public static AudioSystem For(EngineRuntime runtime) => runtime.GetSystem<AudioSystem>() ?? runtime.AddSystem(new AudioSystem(runtime));
+    public static AudioSystem Of(EngineRuntime runtime) => runtime.GetSystem<AudioSystem>() ?? runtime.AddSystem(new AudioSystem(runtime));
 
     public void Update() => Advance(_runtime.Time.UnscaledDeltaTime);
 

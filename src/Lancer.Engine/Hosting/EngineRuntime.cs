@@ -18,7 +18,10 @@ namespace Lancer.Engine.Hosting;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? _current;
+    // Current per flow of control, not per process: a host's main thread (and the tasks and threads it starts,
+    // which inherit it) sees its own runtime, so runtimes driven side by side, as parallel tests do, never answer
+    // for each other.
+    private static readonly AsyncLocal<EngineRuntime?> CurrentInFlow = new();
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
     // Phases walk this copy, so a system added from inside a phase (a first tween started from a contact
@@ -47,11 +50,11 @@ public sealed class EngineRuntime : IDisposable
         Scenes.Loaded += OnSceneLoaded;
     }
 
-    /// <summary>The runtime the static facades use. Throws when no host has made one.</summary>
+    /// <summary>The runtime the static facades use in this flow of control. Throws when no host has made one current.</summary>
     public static EngineRuntime Current =>
-        _current ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime (or a host) and make it current first.");
+        CurrentInFlow.Value ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime (or a host) and make it current first.");
 
-    public static EngineRuntime? CurrentOrNull => _current;
+    public static EngineRuntime? CurrentOrNull => CurrentInFlow.Value;
 
     internal TimeState Time { get; }
     internal BehaviourPhases Phases { get; }
@@ -85,10 +88,10 @@ public sealed class EngineRuntime : IDisposable
 
     public int RunningRoutines => Routines.RunningCount;
 
-    /// <summary>Makes this runtime the one the static facades use.</summary>
+    /// <summary>Makes this runtime the one the static facades use, in the calling flow and what it starts from now on.</summary>
     public void MakeCurrent()
     {
-        _current = this;
+        CurrentInFlow.Value = this;
         SynchronizationContext.BindToCurrentThread();
     }
 
@@ -133,9 +136,9 @@ public sealed class EngineRuntime : IDisposable
     {
         if (_inFrame)
             throw new InvalidOperationException("A frame is already running; RunFrame cannot be called from inside a frame.");
-        var previousCurrent = _current;
+        var previousCurrent = CurrentInFlow.Value;
         var previousContext = System.Threading.SynchronizationContext.Current;
-        _current = this;
+        CurrentInFlow.Value = this;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         _inFrame = true;
         try
@@ -184,7 +187,7 @@ public sealed class EngineRuntime : IDisposable
         {
             _inFrame = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
-            _current = previousCurrent ?? this;
+            CurrentInFlow.Value = previousCurrent ?? this;
         }
     }
 
@@ -241,7 +244,7 @@ public sealed class EngineRuntime : IDisposable
         Preferences.Dispose();
         foreach (var system in _systems)
             (system as IDisposable)?.Dispose();
-        if (ReferenceEquals(_current, this))
-            _current = null;
+        if (ReferenceEquals(CurrentInFlow.Value, this))
+            CurrentInFlow.Value = null;
     }
 }

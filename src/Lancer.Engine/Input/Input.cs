@@ -4,7 +4,7 @@ using Lancer.Engine.Hosting;
 namespace Lancer.Engine.Input;
 
 /// <summary>
-/// The frame's input. Pointer positions are reference pixels (1080×1920, origin top left). The axes
+/// The frame's input. Pointer positions are pixels of the <see cref="Rendering.ReferenceScreen"/> (origin top left). The axes
 /// "Mouse X" and "Mouse Y" are the pointer's movement since the previous frame in reference pixels, y positive
 /// upward. Main thread only.
 /// </summary>

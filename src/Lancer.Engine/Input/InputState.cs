@@ -6,13 +6,10 @@ namespace Lancer.Engine.Input;
 
 /// <summary>
 /// The frame's input, fed by a host (window, replay or test) and applied at the start of each frame.
-/// Pointer positions are reference pixels (1080×1920, origin top left). Main thread only.
+/// Pointer positions are pixels of the <see cref="Rendering.ReferenceScreen"/> (origin top left). Main thread only.
 /// </summary>
 public sealed class InputState
 {
-    /// <summary>The reference resolution pointer positions are expressed in.</summary>
-    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
-
     /// <summary>"Mouse X"/"Mouse Y" per reference pixel of pointer movement.</summary>
     public const float AxisUnitsPerPixel = 1f;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lancer.Engine.Input;
 
-/// <summary>A pointer event as UI targets receive it; positions are reference pixels (1080×1920, origin top left).</summary>
+/// <summary>A pointer event as UI targets receive it; positions are pixels of the <see cref="Rendering.ReferenceScreen"/> (origin top left).</summary>
 public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }

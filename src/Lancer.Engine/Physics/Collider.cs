@@ -83,7 +83,7 @@ public abstract class Collider : Component
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.For(EngineRuntime.Current).AddCollider(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(EngineRuntime.Current).AddCollider(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
 

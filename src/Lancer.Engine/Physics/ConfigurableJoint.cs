@@ -71,7 +71,7 @@ public class ConfigurableJoint : Component
 
     private void Changed() => World?.RebuildJoint(this);
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.For(EngineRuntime.Current).AddJoint(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(EngineRuntime.Current).AddJoint(this);
 
     protected internal sealed override void OnDisable() => World?.RemoveJoint(this);
 

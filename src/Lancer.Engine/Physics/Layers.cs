@@ -76,7 +76,7 @@ public static class Layers
     {
         CheckLayer(layer1, nameof(layer1));
         CheckLayer(layer2, nameof(layer2));
-        PhysicsWorld.For(EngineRuntime.Current).SetIgnoreLayerCollision(layer1, layer2, ignore);
+        PhysicsWorld.Of(EngineRuntime.Current).SetIgnoreLayerCollision(layer1, layer2, ignore);
     }
 
     /// <summary>True when contacts between the two layers are switched off.</summary>
@@ -84,7 +84,7 @@ public static class Layers
     {
         CheckLayer(layer1, nameof(layer1));
         CheckLayer(layer2, nameof(layer2));
-        return PhysicsWorld.For(EngineRuntime.Current).GetIgnoreLayerCollision(layer1, layer2);
+        return PhysicsWorld.Of(EngineRuntime.Current).GetIgnoreLayerCollision(layer1, layer2);
     }
 
     private static void CheckLayer(int layer, string name)

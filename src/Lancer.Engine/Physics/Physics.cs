@@ -17,7 +17,7 @@ public static class Physics
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = -1;
 
-    private static PhysicsWorld World => PhysicsWorld.For(EngineRuntime.Current);
+    private static PhysicsWorld World => PhysicsWorld.Of(EngineRuntime.Current);
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers; true by default.</summary>
     public static bool QueriesHitTriggers

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made and added to its systems on first use.</summary>
-    public static PhysicsWorld For(EngineRuntime runtime)
+    public static PhysicsWorld Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));

@@ -278,7 +278,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = Body.AngularVelocity;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(EngineRuntime.Current).AddBody(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(EngineRuntime.Current).AddBody(this);
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Lancer.Engine.Input;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 
@@ -8,14 +8,11 @@ namespace Lancer.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's forward (+z in its own space). Its image is the portrait
-/// play area, aspect 9:16; screen points are reference pixels (1080×1920, origin top left) and viewport points
+/// play area at the <see cref="ReferenceScreen"/>'s aspect; screen points are its pixels (origin top left) and viewport points
 /// run from (0, 0) bottom left to (1, 1) top right. Main thread only.
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Width over height of the play area every camera renders.</summary>
-    public const float Aspect = 9f / 16f;
-
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -30,11 +27,11 @@ public sealed class Camera : Component
     public float Depth { get; set; }
 
     /// <summary>The first live camera tagged "MainCamera", else the first live camera; null when there is none.</summary>
-    public static Camera? Main => RenderWorld.Current.MainCamera;
+    public static Camera? Main => RenderWorld.Of(EngineRuntime.Current).MainCamera;
 
-    protected internal override void OnEnable() => RenderWorld.Current.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(EngineRuntime.Current).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(EngineRuntime.Current).Remove(this);
 
     /// <summary>
     /// The reference-pixel point (origin top left) where <paramref name="worldPoint"/> appears; Z is its
@@ -45,9 +42,9 @@ public sealed class Camera : Component
         var c = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         var tanHalf = TanHalfFov;
         var depth = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
-        var ndcX = c.X / (depth * tanHalf * Aspect);
+        var ndcX = c.X / (depth * tanHalf * ReferenceScreen.Aspect);
         var ndcY = c.Y / (depth * tanHalf);
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         return new Vector3((ndcX * 0.5f + 0.5f) * size.X, (0.5f - ndcY * 0.5f) * size.Y, c.Z);
     }
 
@@ -69,7 +66,7 @@ public sealed class Camera : Component
     /// <summary>The ray through viewport point <paramref name="viewport"/> ((0, 0) bottom left, (1, 1) top right).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         return ScreenPointToRay(new Vector2(viewport.X * size.X, (1f - viewport.Y) * size.Y));
     }
 
@@ -77,7 +74,7 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var s = WorldToScreenPoint(worldPoint);
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         return new Vector3(s.X / size.X, 1f - s.Y / size.Y, s.Z);
     }
 
@@ -86,10 +83,10 @@ public sealed class Camera : Component
     // Camera-space point at unit depth under the reference pixel; z is 1.
     private Vector3 ScreenDirection(Vector2 referencePixels)
     {
-        var size = InputState.ReferenceSize;
+        var size = ReferenceScreen.Size;
         var ndcX = referencePixels.X / size.X * 2f - 1f;
         var ndcY = 1f - referencePixels.Y / size.Y * 2f;
         var tanHalf = TanHalfFov;
-        return new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
+        return new Vector3(ndcX * tanHalf * ReferenceScreen.Aspect, ndcY * tanHalf, 1f);
     }
 }

@@ -1,3 +1,4 @@
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 
@@ -15,7 +16,7 @@ public sealed class Light : Component
     /// <summary>Reach of a point light, in world units.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnable() => RenderWorld.Current.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(EngineRuntime.Current).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(EngineRuntime.Current).Remove(this);
 }

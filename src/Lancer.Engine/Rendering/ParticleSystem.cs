@@ -294,12 +294,14 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        RenderWorld.Current.Add(this);
+        var runtime = EngineRuntime.Current;
+        RenderWorld.Of(runtime).Add(this);
+        ParticleSystemUpdater.Of(runtime);
         if (PlayOnAwake && !_playing)
             Play(false);
     }
 
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(EngineRuntime.Current).Remove(this);
 
     protected internal override void OnCloned(Component original)
     {
@@ -309,16 +311,19 @@ public sealed class ParticleSystem : Component
         _playing = false;
     }
 
-    // Children are looked up into one scratch list: the game may ask IsAlive every frame. Calls on the children
-    // pass withChildren: false, so the list is never in use twice at once.
-    private static readonly List<ParticleSystem> ChildScratch = new();
+    // Children are looked up into one scratch list per thread (runtimes may run side by side on several): the game
+    // may ask IsAlive every frame. Calls on the children pass withChildren: false, so the list is never in use twice
+    // at once.
+    [ThreadStatic]
+    private static List<ParticleSystem>? _childScratch;
 
     private List<ParticleSystem> ChildSystems()
     {
-        ChildScratch.Clear();
+        var children = _childScratch ??= new List<ParticleSystem>();
+        children.Clear();
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
-            transform.GetChild(i).SceneObject.GetComponentsInChildren(ChildScratch, includeInactive: true);
-        return ChildScratch;
+            transform.GetChild(i).SceneObject.GetComponentsInChildren(children, includeInactive: true);
+        return children;
     }
 }

@@ -1,3 +1,4 @@
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
 
 namespace Lancer.Engine.Rendering;
@@ -5,27 +6,29 @@ namespace Lancer.Engine.Rendering;
 /// <summary>Scene-wide lighting of the running engine (see <see cref="RenderWorld"/>). Main thread only.</summary>
 public static class RenderSettings
 {
+    private static RenderWorld World => RenderWorld.Of(EngineRuntime.Current);
+
     public static Color AmbientLight
     {
-        get => RenderWorld.Current.AmbientLight;
-        set => RenderWorld.Current.AmbientLight = value;
+        get => World.AmbientLight;
+        set => World.AmbientLight = value;
     }
 
     public static Color RimColor
     {
-        get => RenderWorld.Current.RimColor;
-        set => RenderWorld.Current.RimColor = value;
+        get => World.RimColor;
+        set => World.RimColor = value;
     }
 
     public static bool Fog
     {
-        get => RenderWorld.Current.FogEnabled;
-        set => RenderWorld.Current.FogEnabled = value;
+        get => World.FogEnabled;
+        set => World.FogEnabled = value;
     }
 
     public static Color FogColor
     {
-        get => RenderWorld.Current.FogColor;
-        set => RenderWorld.Current.FogColor = value;
+        get => World.FogColor;
+        set => World.FogColor = value;
     }
 }

@@ -21,8 +21,6 @@ public sealed class RenderWorld
 
     public static RenderWorld Of(EngineRuntime runtime) => Worlds.GetValue(runtime, static _ => new RenderWorld());
 
-    internal static RenderWorld Current => Of(EngineRuntime.Current);
-
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;

@@ -1,4 +1,5 @@
 using System;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Scenes;
 
@@ -87,9 +88,9 @@ public abstract class Renderer : Component
     /// <summary>The world-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
-    protected internal override void OnEnable() => RenderWorld.Current.Add(this);
+    protected internal override void OnEnable() => RenderWorld.Of(EngineRuntime.Current).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Of(EngineRuntime.Current).Remove(this);
 
     protected internal override void OnCloned(Component original)
     {

@@ -4,6 +4,7 @@ using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Storage;
 
 namespace Lancer.Engine.Replays;
@@ -27,7 +28,7 @@ public sealed class ReplayFile
     public int Version { get; set; } = CurrentVersion;
 
     [JsonPropertyName("size")]
-    public float[] Size { get; set; } = [1080f, 1920f];
+    public float[] Size { get; set; } = [ReferenceScreen.Width, ReferenceScreen.Height];
 
     [JsonPropertyName("events")]
     public List<ReplayEvent> Events { get; set; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 
 namespace Lancer.Engine.Replays;
 
@@ -13,7 +14,7 @@ public sealed class ReplayPlayer
     public ReplayPlayer(ReplayFile replay)
     {
         _replay = replay;
-        _scale = new Vector2(InputState.ReferenceSize.X / replay.Size[0], InputState.ReferenceSize.Y / replay.Size[1]);
+        _scale = new Vector2(ReferenceScreen.Size.X / replay.Size[0], ReferenceScreen.Size.Y / replay.Size[1]);
     }
 
     public bool IsFinished => _next >= _replay.Events.Count;

@@ -40,15 +40,9 @@ internal sealed class TweenRunner : IEngineSystem
 
     public int PooledCount => _tweenerPool.Count + _sequencePool.Count;
 
-    /// <summary>The runner of the current engine, added to it on first use.</summary>
-    public static TweenRunner Current
-    {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            return runtime.GetSystem<TweenRunner>() ?? runtime.AddSystem(new TweenRunner(runtime));
-        }
-    }
+    /// <summary>The runner of <paramref name="runtime"/>, added to it on first use.</summary>
+    public static TweenRunner Of(EngineRuntime runtime) =>
+        runtime.GetSystem<TweenRunner>() ?? runtime.AddSystem(new TweenRunner(runtime));
 
     public TweenerCore RentTweener()
     {

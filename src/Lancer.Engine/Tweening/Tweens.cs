@@ -15,6 +15,8 @@ public static class Tweens
     /// <summary>The ease of every tween that sets none: out-quad (fast start, gentle stop).</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    private static TweenRunner Runner => TweenRunner.Of(Hosting.EngineRuntime.Current);
+
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         var core = Rent(getter, setter, duration, TweenAccessor.Float);
@@ -63,47 +65,47 @@ public static class Tweens
     }
 
     /// <summary>An empty sequence, playing; fill it in the frame it is made.</summary>
-    public static Sequence Sequence() => new(TweenRunner.Current.RentSequence());
+    public static Sequence Sequence() => new(Runner.RentSequence());
 
     /// <summary>Kills the tweens with that id or target (sequence members excepted); returns how many.</summary>
     public static int Kill(object idOrTarget, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(idOrTarget);
-        return TweenRunner.Current.Kill(idOrTarget, complete);
+        return Runner.Kill(idOrTarget, complete);
     }
 
     /// <summary>Kills every tween of the current engine without completing any.</summary>
-    public static void KillAll() => TweenRunner.Current.KillAll();
+    public static void KillAll() => Runner.KillAll();
 
     /// <summary>Plays the paused tweens with that id or target; returns how many.</summary>
     public static int Play(object idOrTarget)
     {
         ArgumentNullException.ThrowIfNull(idOrTarget);
-        return TweenRunner.Current.SetPlaying(idOrTarget, true);
+        return Runner.SetPlaying(idOrTarget, true);
     }
 
     /// <summary>Pauses the playing tweens with that id or target; returns how many.</summary>
     public static int Pause(object idOrTarget)
     {
         ArgumentNullException.ThrowIfNull(idOrTarget);
-        return TweenRunner.Current.SetPlaying(idOrTarget, false);
+        return Runner.SetPlaying(idOrTarget, false);
     }
 
     /// <summary>True while a tween with that id or target is alive and not complete (playing or paused).</summary>
     public static bool IsTweening(object idOrTarget)
     {
         ArgumentNullException.ThrowIfNull(idOrTarget);
-        return TweenRunner.Current.IsTweening(idOrTarget);
+        return Runner.IsTweening(idOrTarget);
     }
 
     /// <summary>Tweens alive in the current engine, sequence members not counted.</summary>
-    public static int ActiveCount => TweenRunner.Current.ActiveCount;
+    public static int ActiveCount => Runner.ActiveCount;
 
     internal static TweenerCore Rent(TweenAccessor accessor, float duration)
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite number of seconds, 0 or more.");
-        var core = TweenRunner.Current.RentTweener();
+        var core = Runner.RentTweener();
         core.Accessor = accessor;
         core.Duration = duration;
         return core;

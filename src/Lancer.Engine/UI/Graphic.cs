@@ -71,7 +71,7 @@ public abstract class Graphic : Component, IPointerTarget
         return false;
     }
 
-    protected internal override void OnEnable() => UiSystem.For(EngineRuntime.Current).MarkDirty();
+    protected internal override void OnEnable() => UiSystem.Of(EngineRuntime.Current).MarkDirty();
 
     protected internal override void OnDisable() => EngineRuntime.CurrentOrNull?.GetSystem<UiSystem>()?.MarkDirty();
 }

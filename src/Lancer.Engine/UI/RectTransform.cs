@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Engine.UI;
@@ -78,7 +78,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The element on the reference screen: reference pixels, origin top left, y down.</summary>
-    public UiRect ReferenceRect => UiLayout.ToReference(CanvasRect, Canvas?.ScaleFactor ?? 1f, InputState.ReferenceSize.Y);
+    public UiRect ReferenceRect => UiLayout.ToReference(CanvasRect, Canvas?.ScaleFactor ?? 1f, ReferenceScreen.Size.Y);
 
     /// <summary>
     /// The element on the reference screen and how many reference pixels one of its own canvas units covers
@@ -89,7 +89,7 @@ public sealed class RectTransform : Component
         Resolve(this, out var rect, out var offset, out var scale);
         var canvasScale = Canvas?.ScaleFactor ?? 1f;
         unitScale = scale.Y * canvasScale;
-        return UiLayout.ToReference(LayoutRect.FromMinMax(offset + rect.Min * scale, offset + rect.Max * scale), canvasScale, InputState.ReferenceSize.Y);
+        return UiLayout.ToReference(LayoutRect.FromMinMax(offset + rect.Min * scale, offset + rect.Max * scale), canvasScale, ReferenceScreen.Size.Y);
     }
 
     /// <summary>The canvas this element is laid out on (on this object or the nearest ancestor), or null.</summary>
@@ -123,7 +123,7 @@ public sealed class RectTransform : Component
     private Vector2 ReferenceToCanvas(Vector2 referencePoint)
     {
         var canvasScale = Canvas?.ScaleFactor ?? 1f;
-        return new Vector2(referencePoint.X, InputState.ReferenceSize.Y - referencePoint.Y) / canvasScale;
+        return new Vector2(referencePoint.X, ReferenceScreen.Size.Y - referencePoint.Y) / canvasScale;
     }
 
     /// <summary>Stretches the element over its whole parent rectangle, with an optional inset on every side.</summary>
@@ -170,7 +170,7 @@ public sealed class RectTransform : Component
         }
         else
         {
-            var size = parentCanvas?.Size ?? InputState.ReferenceSize;
+            var size = parentCanvas?.Size ?? ReferenceScreen.Size;
             parentRect = new LayoutRect(0f, 0f, size.X, size.Y);
             parentOffset = Vector2.Zero;
             parentScale = Vector2.One;

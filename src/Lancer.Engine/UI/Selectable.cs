@@ -122,7 +122,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private Color CurrentTint() =>
         FadeDuration > 0f ? Color.Lerp(_tintFrom, _tintTo, Math.Clamp(_tintElapsed / FadeDuration, 0f, 1f)) : _tintTo;
 
-    protected internal override void OnEnable() => UiSystem.For(EngineRuntime.Current).AddSelectable(this);
+    protected internal override void OnEnable() => UiSystem.Of(EngineRuntime.Current).AddSelectable(this);
 
     protected internal override void OnDisable()
     {

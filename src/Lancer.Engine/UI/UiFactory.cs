@@ -8,7 +8,8 @@ namespace Lancer.Engine.UI;
 /// <summary>
 /// Small builders for code-built screens and panels: a full-screen overlay canvas, child objects, boxes, labels
 /// and buttons. Callers place each element with its <see cref="RectTransform"/>. Sizes are canvas units (the
-/// reference pixels of the default 1080 × 1920 canvas). Main thread only; use inside templates and scene builders.
+/// pixels of the default canvas, the size of the <see cref="Rendering.ReferenceScreen"/>). Main thread only; use inside
+/// templates and scene builders.
 /// </summary>
 public static class UiFactory
 {

@@ -6,7 +6,7 @@ namespace Lancer.Engine.UI;
 /// <summary>
 /// The pure maths of the UI layout. Anchors, pivots and offsets work in a y-up space (origin at the bottom left
 /// of the parent rectangle), as anchor maths usually does; <see cref="ToReference"/> is the one place that turns
-/// that space into the engine's reference pixels (1080×1920, origin top left, y down) that pointer positions
+/// that space into the engine's pixels of the <see cref="Rendering.ReferenceScreen"/> (origin top left, y down) that pointer positions
 /// and the renderer use.
 /// </summary>
 public static class UiLayout

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lancer.Engine.UI;
 
-/// <summary>A rectangle in reference pixels (1080×1920, origin top left, y down).</summary>
+/// <summary>A rectangle in pixels of the <see cref="Rendering.ReferenceScreen"/> (origin top left, y down).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
     public float XMax => X + Width;

@@ -35,7 +35,7 @@ public sealed class UiSystem : IEngineSystem
     public Selectable? Hovered { get; private set; }
 
     /// <summary>The runtime's UI system, added on first use.</summary>
-    public static UiSystem For(EngineRuntime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem(runtime));
+    public static UiSystem Of(EngineRuntime runtime) => runtime.GetSystem<UiSystem>() ?? runtime.AddSystem(new UiSystem(runtime));
 
     internal void AddCanvas(Canvas canvas)
     {

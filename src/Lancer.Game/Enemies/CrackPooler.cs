@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Game.Enemies;
@@ -14,8 +15,12 @@ public sealed class CrackPooler : Behaviour
 {
     public const string ExhaustedWarning = "⚠ All objects either active or fading. Wait...";
 
-    /// <summary>The pooler of the current scene; set when it is created, cleared when it is destroyed.</summary>
-    public static CrackPooler? Instance { get; private set; }
+    /// <summary>The pooler of the current runtime's scene; set when it is created, cleared when it is destroyed.</summary>
+    public static CrackPooler? Instance
+    {
+        get => GameServices.OfCurrent?.CrackPooler;
+        private set => GameServices.Of(EngineRuntime.Current).CrackPooler = value;
+    }
 
     /// <summary>How many decals the pool is driven with; <see cref="pool"/> must hold at least this many.</summary>
     public int poolSize = 20;
@@ -92,6 +97,4 @@ public sealed class CrackPooler : Behaviour
         foreach (var decal in pool)
             decal?.SetActive(false);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

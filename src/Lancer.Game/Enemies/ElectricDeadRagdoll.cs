@@ -1,12 +1,13 @@
 using Lancer.Engine.Animation;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Tweening;
+using Lancer.Game.Effects;
 
 namespace Lancer.Game.Enemies;
 
 /// <summary>
-/// The skeleton left by an electric-lancer kill: it shivers in the shock for half a second, collapses as a
-/// ragdoll, and two seconds later shrinks away.
+/// The skeleton left by an electric-lancer kill: it shivers in the shock for half a second, its rim flickering,
+/// collapses as a ragdoll, and two seconds later shrinks away.
 /// </summary>
 public sealed class ElectricDeadRagdoll : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class ElectricDeadRagdoll : Behaviour
 
     public void EnableRagdoll()
     {
+        GetComponent<OutlineColorChanger>()?.KillTween();
         electricShokParticle?.SetActive(false);
         var animator = GetComponent<Animator>();
         if (animator is not null)

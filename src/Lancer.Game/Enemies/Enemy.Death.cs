@@ -24,6 +24,7 @@ public sealed partial class Enemy
             return;
         isDead = true;
         UiManager?.EnemyCounterIncrement();
+        GameServices.OfCurrent?.Events.RaiseEnemyKilled(this);
 
         switch (DeadBy)
         {

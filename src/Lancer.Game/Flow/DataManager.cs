@@ -1,3 +1,4 @@
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 
@@ -22,7 +23,12 @@ public sealed class DataManager : Behaviour
     /// <summary>Number of lancer indices (0 to 5).</summary>
     public const int LancerCount = 6;
 
-    public static DataManager? Instance { get; private set; }
+    /// <summary>The current runtime's data manager, the first one woken; it survives scene loads.</summary>
+    public static DataManager? Instance
+    {
+        get => GameServices.OfCurrent?.DataManager;
+        private set => GameServices.Of(EngineRuntime.Current).DataManager = value;
+    }
 
     public int currentLevelNo;
     public float music;
@@ -115,7 +121,4 @@ public sealed class DataManager : Behaviour
         changeLayerCheck = Preferences.GetInt(ChangeLayerCheckKey, 0);
         LancerScreenShowCheck = false;
     }
-
-    /// <summary>Forgets the live instance, so a test starts as a fresh run of the application.</summary>
-    internal static void ResetStatics() => Instance = null;
 }

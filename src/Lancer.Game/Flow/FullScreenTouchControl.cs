@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Game.Flow;
@@ -20,7 +21,7 @@ public sealed class FullScreenTouchControl : Behaviour, IPointerTarget, IPointer
 
     public bool HitTest(Vector2 referencePoint) =>
         referencePoint.X >= 0f && referencePoint.Y >= 0f &&
-        referencePoint.X <= InputState.ReferenceSize.X && referencePoint.Y <= InputState.ReferenceSize.Y;
+        referencePoint.X <= ReferenceScreen.Size.X && referencePoint.Y <= ReferenceScreen.Size.Y;
 
     public void OnPointerDown(PointerEventData eventData) => PointerDown?.Invoke();
 

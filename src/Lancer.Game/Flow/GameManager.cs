@@ -7,6 +7,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Effects;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Flow;
@@ -34,7 +35,12 @@ public sealed class GameManager : Behaviour
     public const string TopLimitName = "CamTopLimitCollider";
     public const string BottomLimitName = "CamBottomLimitCollider";
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The current runtime's game manager, of the scene playing now.</summary>
+    public static GameManager? Instance
+    {
+        get => GameServices.OfCurrent?.GameManager;
+        private set => GameServices.Of(EngineRuntime.Current).GameManager = value;
+    }
 
     public DataManager? _dataManager;
     public UIManager? _UiManager;
@@ -110,18 +116,20 @@ public sealed class GameManager : Behaviour
         if (data is not null && data.haveLongBg && data.camPos is not null && envBg is not null)
         {
             envBg.LocalScale = data.camPos.LocalScale;
+            var bg = envBg.SceneObject.GetComponent<BgScript>();
+            bg?.ChangeBackTillingMaterial();
             var follow = cam?.SceneObject.GetComponent<CameraFollow>();
             if (follow is not null)
             {
                 follow.target = playerArrow?.Parent;
-                follow.topCollider = envBg.Find(TopLimitName)?.SceneObject.GetComponent<BoxCollider>();
-                follow.bottomCollider = envBg.Find(BottomLimitName)?.SceneObject.GetComponent<BoxCollider>();
+                follow.topCollider = bg?.CamTopLimitCollider;
+                follow.bottomCollider = bg?.CamBottomLimitCollider;
                 follow.Enabled = true;
             }
         }
 
         IstutorialLevel();
-        GameSummary.Current.LevelStarted(CurrentLevelNo);
+        GameServices.OfCurrent?.Events.RaiseLevelStarted(CurrentLevelNo);
     }
 
     /// <summary>The saved lancer index, mended to 0 when a damaged store holds one outside 0 to 5.</summary>
@@ -203,6 +211,4 @@ public sealed class GameManager : Behaviour
 
     /// <summary>True once the level has no enemy left; the lancers stop taking input then.</summary>
     public bool CheckLastEnemyForPlayer() => CurrentLevelData is not null && CurrentLevelData.EnemyCounter <= 0;
-
-    internal static void ResetStatics() => Instance = null;
 }

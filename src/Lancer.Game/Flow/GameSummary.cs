@@ -1,16 +1,31 @@
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Storage;
+using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Flow;
 
 /// <summary>
 /// What one run of the game did, for the command line's summary: the level template loaded, its enemy count
-/// at start, the lancer's launches and landings, the most enemies one aim preview marked at once, the kills,
-/// the outcome, and the saved level and retry count at exit as the preferences file holds them. Main thread only.
+/// at start, the player lancer's launches and landings, the most enemies one of its aim previews marked at once,
+/// the kills, the outcome, and the saved level and retry count at exit as the preferences file holds them. It only
+/// observes the run's <see cref="GameEvents"/>; one per runtime, in <see cref="GameServices.Summary"/>. Main thread only.
 /// </summary>
 public sealed class GameSummary
 {
-    public static GameSummary Current { get; private set; } = new();
+    private bool _outcomeReached;
+
+    internal GameSummary(GameEvents events)
+    {
+        events.GameSceneLoaded += OnGameSceneLoaded;
+        events.LevelStarted += OnLevelStarted;
+        events.EnemiesCounted += OnEnemiesCounted;
+        events.LancerLaunched += OnLancerLaunched;
+        events.LancerLanded += OnLancerLanded;
+        events.EnemiesMarked += OnEnemiesMarked;
+        events.EnemyKilled += _ => Kills++;
+        events.LevelWon += () => OnOutcome(won: true);
+        events.LevelLost += () => OnOutcome(won: false);
+    }
 
     /// <summary>The template number loaded, or null before a level started.</summary>
     public int? Level { get; private set; }
@@ -31,28 +46,39 @@ public sealed class GameSummary
     /// <summary>True from the first scene load that follows an outcome: the attempt is over.</summary>
     public bool ReloadedAfterOutcome { get; private set; }
 
-    private bool _outcomeReached;
-
     // The level and its enemy count describe the attempt that reached the outcome, not the next one the reload starts.
-    internal void LevelStarted(int levelNo)
+    private void OnLevelStarted(int levelNo)
     {
         if (!_outcomeReached)
             Level = levelNo;
     }
 
-    internal void EnemiesCounted(int count)
+    private void OnEnemiesCounted(int count)
     {
         if (!_outcomeReached)
             Enemies = count;
     }
 
-    internal void Launched() => Launches++;
+    // Clones and opponents fly too; the summary counts the player's own shots.
+    private void OnLancerLaunched(PlayerArrowController lancer)
+    {
+        if (lancer.IsPlayerLancer)
+            Launches++;
+    }
 
-    internal void Landed() => Landings++;
+    private void OnLancerLanded(PlayerArrowController lancer)
+    {
+        if (lancer.IsPlayerLancer)
+            Landings++;
+    }
 
-    internal void Killed() => Kills++;
+    private void OnEnemiesMarked(PlayerArrowController lancer, int count)
+    {
+        if (lancer.IsPlayerLancer && count > Marked)
+            Marked = count;
+    }
 
-    internal void OutcomeReached(bool won)
+    private void OnOutcome(bool won)
     {
         _outcomeReached = true;
         // A win counts the level as done whatever else happened in the attempt, so it is the outcome to report.
@@ -60,17 +86,11 @@ public sealed class GameSummary
             Outcome = won ? "won" : "lost";
     }
 
-    /// <summary>Told of every scene load; the first one after an outcome ends the attempt.</summary>
-    internal void SceneLoaded()
+    // The first scene load after an outcome ends the attempt.
+    private void OnGameSceneLoaded()
     {
         if (_outcomeReached)
             ReloadedAfterOutcome = true;
-    }
-
-    internal void MarkedNow(int count)
-    {
-        if (count > Marked)
-            Marked = count;
     }
 
     /// <summary>Adds the game's keys to the run's summary.</summary>
@@ -87,7 +107,4 @@ public sealed class GameSummary
         summary.Set("savedLevel", Preferences.GetSavedInt(DataManager.CurrentLevelNoKey, 0));
         summary.Set("retries", Preferences.GetSavedInt(UIManager.RetryCountKey, 0));
     }
-
-    /// <summary>Starts a fresh count (a new run, or a test).</summary>
-    public static void Reset() => Current = new GameSummary();
 }

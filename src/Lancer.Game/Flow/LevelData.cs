@@ -34,7 +34,7 @@ public sealed class LevelData : Behaviour
         CollectEnemies();
         SpawnPos?.SceneObject.SetActive(false);
         Invoke(AIPlayersON, 0.5f);
-        GameSummary.Current.EnemiesCounted(EnemyCounter);
+        GameServices.OfCurrent?.Events.RaiseEnemiesCounted(EnemyCounter);
     }
 
     public void CollectEnemies()

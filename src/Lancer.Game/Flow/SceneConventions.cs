@@ -1,8 +1,10 @@
 namespace Lancer.Game.Flow;
 
 /// <summary>
-/// The names scenes, templates and materials must carry for the game's behaviours to find and recognise each
-/// other. Every look-up by name in the game goes through these constants.
+/// The names scenes and templates must carry for the game's behaviours to find and recognise each other. Every
+/// look-up by name in the game goes through these constants, except two kinds named elsewhere: material properties
+/// are the engine's (<see cref="global::Lancer.Engine.Rendering.Material.BlendProperty"/>, …), and a delayed call is named by
+/// the method it schedules.
 /// </summary>
 public static class SceneConventions
 {
@@ -62,16 +64,6 @@ public static class SceneConventions
         public const string Shoot = "Shoot";
     }
 
-    public static class MaterialProperties
-    {
-        public const string Blend = "_Blend";
-        public const string DissolveAmount = "_DissolveAmount";
-        public const string MainTex = "_MainTex";
-        public const string Color = "_Color";
-        public const string OutlineColor = "_OutlineColor";
-        public const string EmissionKeyword = "_EMISSION";
-    }
-
     /// <summary>Exposed audio-mixer parameters, in decibels.</summary>
     public static class MixerParameters
     {
@@ -84,45 +76,5 @@ public static class SceneConventions
     {
         public const string MouseX = "Mouse X";
         public const string MouseY = "Mouse Y";
-    }
-
-    /// <summary>
-    /// Operations run as delayed calls by name. The game schedules them with the method itself, so these strings
-    /// are what cancellations and other behaviours refer to; a test keeps each in step with its method.
-    /// </summary>
-    public static class DelayedCalls
-    {
-        public const string TapControllerButtonOn = "TapControllerButtonOn";
-        public const string AIPlayersON = "AIPlayersON";
-        public const string Intialization = "Intialization";
-        public const string RestartBtnON = "RestartBtnON";
-        public const string LevOff = "LevOff";
-        public const string AdCameraEffects = "AdCameraEffects";
-        public const string ShowCompleteScreen = "ShowCompleteScreen";
-        public const string ShowFailScreen = "ShowFailScreen";
-        public const string ShowAddDelay = "ShowAddDelay";
-        public const string NextBtn = "NextBtn";
-        public const string Rate = "Rate";
-        public const string AdTimerRemoteFetch = "AdTimerRemoteFetch";
-        public const string LaunchToSecondTarget = "LaunchToSecondTarget";
-        public const string CutNow = "CutNow";
-        public const string AimTarget = "AimTarget";
-        public const string AIFireParticleOff = "AIFireParticleOff";
-        public const string DelaySetLayer = "DelaySetLayer";
-        public const string EyeChange = "EyeChange";
-        public const string InstantiateFireRagdoll = "InstantiateFireRagdoll";
-        public const string DestroyEyes = "DestroyEyes";
-        public const string StopLookAt = "StopLookAt";
-        public const string DissolveCharacter = "DissolveCharacter";
-        public const string StopBloodParticle = "StopBloodParticle";
-        public const string EnableRagdoll = "EnableRagdoll";
-        public const string DestroyRagdoll = "DestroyRagdoll";
-        public const string Blast = "Blast";
-        public const string SpawnRocket = "SpawnRocket";
-        public const string OFF = "oFF";
-        public const string AnimatorOff = "AnimatorOff";
-        public const string HandleAction = "HandleAction";
-        public const string SetAllAudiosources = "SetAllAudiosources";
-        public const string RepeatMethod = "RepeatMethod";
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Lancer.Engine.Audio;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
@@ -49,7 +50,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Seconds from the fail screen to the reload.</summary>
     public const float FailReloadDelay = 1f;
 
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The current runtime's gameplay screen, of the scene playing now.</summary>
+    public static UIManager? Instance
+    {
+        get => GameServices.OfCurrent?.UIManager;
+        private set => GameServices.Of(EngineRuntime.Current).UIManager = value;
+    }
 
     public DataManager? _DataManager;
     public GameManager? GameMangerScript;
@@ -79,6 +85,7 @@ public sealed class UIManager : Behaviour
     public Transform? CamFocusTarget;
 
     private bool levelCompleted;
+    private Action? afterProgression;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
 
@@ -217,7 +224,6 @@ public sealed class UIManager : Behaviour
         _DataManager.EnemyCounterGetSet = SavedProgress.CountedOnce(_DataManager.enemyCounter);
         if (EnemyCounterText is not null)
             EnemyCounterText.Content = Count(_DataManager.enemyCounter);
-        GameSummary.Current.Killed();
     }
 
     /// <summary>The level is won: the finish shot on <paramref name="targetFocus"/>, then the complete effect.</summary>
@@ -230,7 +236,7 @@ public sealed class UIManager : Behaviour
         if (_ShakeCamera is not null)
             _ShakeCamera.canShake = false;
         CamFocusTarget = targetFocus;
-        GameSummary.Current.OutcomeReached(won: true);
+        GameServices.OfCurrent?.Events.RaiseLevelWon();
         Invoke(AdCameraEffects, CameraEffectsDelay);
         Invoke(ShowCompleteScreen, OutcomeScreenDelay);
     }
@@ -244,7 +250,7 @@ public sealed class UIManager : Behaviour
         if (_ShakeCamera is not null)
             _ShakeCamera.canShake = false;
         CamFocusTarget = targetFocus;
-        GameSummary.Current.OutcomeReached(won: false);
+        GameServices.OfCurrent?.Events.RaiseLevelLost();
         Invoke(AdCameraEffects, CameraEffectsDelay);
         Invoke(ShowFailScreen, OutcomeScreenDelay);
     }
@@ -270,8 +276,14 @@ public sealed class UIManager : Behaviour
         SoundManager.instance?.PlaySuccessSound();
         if (_DataManager is not null)
             _DataManager.CurrentLevelNoGetSet = SavedProgress.NextLevel(level);
-        Invoke(NextBtn, SceneLoadDelay);
+        if (IsAlive(ProgressionManager.Instance))
+            ProgressionManager.Instance!.PlayLevelCompleteSequence(afterProgression ??= ScheduleNextLevel);
+        else
+            ScheduleNextLevel();
     }
+
+    /// <summary>The end of a won level: the next one loads <see cref="SceneLoadDelay"/> seconds later.</summary>
+    private void ScheduleNextLevel() => Invoke(NextBtn, SceneLoadDelay);
 
     public void ShowFailScreen()
     {
@@ -331,6 +343,4 @@ public sealed class UIManager : Behaviour
         Preferences.SetInt(RetryCountKey, 0);
         Preferences.Save();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

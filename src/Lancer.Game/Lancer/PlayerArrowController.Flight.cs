@@ -51,8 +51,7 @@ public sealed partial class PlayerArrowController
             .SetUpdate(TweenUpdate.Physics)
             .SetEase(Ease.Linear)
             .OnComplete(FirstLanding);
-        if (IsPlayerLancer)
-            GameSummary.Current.Launched();
+        GameServices.OfCurrent?.Events.RaiseLancerLaunched(this);
     }
 
     private void FirstLanding()
@@ -68,10 +67,7 @@ public sealed partial class PlayerArrowController
             isLaunched = false;
             SoundManager.instance?.PlayWallHitSound();
             CrackFunc(aimHit);
-            isTweening = false;
-            StickToWall();
-            if (IsPlayerLancer)
-                GameSummary.Current.Landed();
+            EndFlight();
             Shake();
             return;
         }
@@ -171,11 +167,8 @@ public sealed partial class PlayerArrowController
             pivot.EulerAngles = new Vector3(0f, 0f, StuckFaceAngle(0f));
         HangOnPivot();
         isLaunched = false;
-        isTweening = false;
-        StickToWall();
+        EndFlight();
         SoundManager.instance?.PlayWallHitSound();
-        if (IsPlayerLancer)
-            GameSummary.Current.Landed();
     }
 
     /// <summary>Launches a clone lancer fresh from a multiplier gate along its own free direction.</summary>
@@ -251,11 +244,16 @@ public sealed partial class PlayerArrowController
         HangOnPivot();
         SoundManager.instance?.PlayWallHitSound();
         CrackFunc(aimHit);
+        EndFlight();
+        Shake();
+    }
+
+    /// <summary>Every flight ends here, on its wall: a carried body is webbed there and the landing is told.</summary>
+    private void EndFlight()
+    {
         isTweening = false;
         StickToWall();
-        if (IsPlayerLancer)
-            GameSummary.Current.Landed();
-        Shake();
+        GameServices.OfCurrent?.Events.RaiseLancerLanded(this);
     }
 
     /// <summary>Clones fly silently for the camera: only the player's and the opponents' landings shake it.</summary>

@@ -232,8 +232,7 @@ public sealed partial class PlayerArrowController
             enemy.EndElectricShock();
             currentlyHitEnemies.Remove(enemy);
         }
-        if (IsPlayerLancer)
-            GameSummary.Current.MarkedNow(set.Count);
+        GameServices.OfCurrent?.Events.RaiseEnemiesMarked(this, set.Count);
     }
 
     private void TreeTrunkStep(FireEffect? found)

@@ -136,7 +136,7 @@ public sealed partial class PlayerArrowController : Behaviour
     /// <summary>The play plane: pivots are put back on it after every leg.</summary>
     public const float PlayPlaneZ = -4.17f;
 
-    private bool IsPlayerLancer => !isCloneObj && !isAIObj;
+    internal bool IsPlayerLancer => !isCloneObj && !isAIObj;
 
     protected override void Awake()
     {

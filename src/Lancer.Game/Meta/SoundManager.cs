@@ -1,5 +1,6 @@
 using System.Collections;
 using Lancer.Engine.Audio;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Game.Flow;
@@ -23,7 +24,12 @@ public sealed class SoundManager : Behaviour
     /// <summary>Game seconds during which a second scare sound is not started.</summary>
     public const float ScareGuardSeconds = 0.5f;
 
-    public static SoundManager? instance;
+    /// <summary>The current runtime's sound manager, of the scene playing now.</summary>
+    public static SoundManager? instance
+    {
+        get => GameServices.OfCurrent?.SoundManager;
+        private set => GameServices.Of(EngineRuntime.Current).SoundManager = value;
+    }
 
     public DataManager? _dataManager;
     public SceneObject? SoundOffHover;
@@ -232,7 +238,4 @@ public sealed class SoundManager : Behaviour
             return;
         channel.PlayOneShot(clip);
     }
-
-    /// <summary>Forgets the live manager, so a test starts as a fresh scene.</summary>
-    internal static void ResetStatics() => instance = null;
 }

@@ -1,5 +1,5 @@
 using Lancer.Engine.Diagnostics;
-using Lancer.Engine.Input;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 
@@ -30,7 +30,7 @@ internal sealed class MonetizationDebugger : Behaviour
     protected override void Awake()
     {
         // Immediate-mode coordinates: origin top left, y down, in the screen's reference pixels.
-        var screen = InputState.ReferenceSize;
+        var screen = ReferenceScreen.Size;
         _buttonRect = new UiRect(0.8f * screen.X, 0.75f * screen.Y, width * screen.X, height * screen.Y);
     }
 

@@ -34,7 +34,7 @@ public sealed class DemoUiTests : IDisposable
     [Fact]
     public void The_demo_panel_puts_at_least_50_elements_on_screen_inside_the_reference_area()
     {
-        var graphics = _host.Runtime.GetSystem<UiSystem>()!.Graphics;
+        var graphics = UiSystem.Of(_host.Runtime).Graphics;
         Assert.True(graphics.Count >= 50, $"{graphics.Count} elements");
         Assert.All(graphics, g => Assert.True(g.DisplayRect.X >= 0f && g.DisplayRect.XMax <= 1080f && g.DisplayRect.Y >= 0f && g.DisplayRect.YMax <= 1920f, g.Name));
     }

@@ -26,7 +26,7 @@ public sealed class AudioTests : IDisposable
     }
 
     private AudioVoice[] VoicesOf(AudioSource source) =>
-        AudioSystem.For(_host.Runtime).Voices.Where(v => v.Source == source).ToArray();
+        AudioSystem.Of(_host.Runtime).Voices.Where(v => v.Source == source).ToArray();
 
     public static TheoryData<float, float> GainCases => new()
     {
@@ -214,7 +214,7 @@ public sealed class AudioTests : IDisposable
 
         EngineObject.Destroy(obj);
         _host.StepFrames(1);
-        Assert.Empty(AudioSystem.For(_host.Runtime).Voices);
+        Assert.Empty(AudioSystem.Of(_host.Runtime).Voices);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class DebugDataTests
         scene.Steps(30);
         var data = new PhysicsDebugData();
 
-        PhysicsWorld.For(scene.Host.Runtime).CollectDebugData(data);
+        PhysicsWorld.Of(scene.Host.Runtime).CollectDebugData(data);
 
         Assert.Equal(3, data.Shapes.Count);
         var floor = data.Shapes.Find(s => s.Size.X == 20f);

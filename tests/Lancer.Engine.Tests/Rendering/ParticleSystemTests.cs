@@ -11,12 +11,7 @@ namespace Lancer.Engine.Tests.Rendering;
 
 public sealed class ParticleSystemTests
 {
-    private static HeadlessHost MakeHost(int seed = 3)
-    {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed }, frameSeconds: 0.1f);
-        host.Runtime.AddSystem(new ParticleSystemUpdater(host.Runtime));
-        return host;
-    }
+    private static HeadlessHost MakeHost(int seed = 3) => new(new EngineOptions { Seed = seed }, frameSeconds: 0.1f);
 
     private static ParticleSystem MakeSystem(System.Action<ParticleSystem>? configure = null, Transform? parent = null)
     {

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Scenes;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LifecycleTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new();

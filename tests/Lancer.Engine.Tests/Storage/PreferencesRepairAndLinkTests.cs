@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class PreferencesRepairAndLinkTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-prefs-").FullName;
@@ -41,6 +42,8 @@ public sealed class PreferencesRepairAndLinkTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("\"Sound\"", StringComparison.Ordinal) && e.Contains(PrefsPath, StringComparison.Ordinal));
         var copy = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
         Assert.Equal(original, File.ReadAllText(copy));
+        // The save after the load rewrote the file without the dropped value, though nothing else changed.
+        Assert.DoesNotContain("\"Sound\"", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
         using var reopened = PreferencesStore.Open(PrefsPath);
         Assert.Equal(7, reopened.GetInt("CurrentLevelNo"));
         Assert.False(reopened.HasKey("Sound"));

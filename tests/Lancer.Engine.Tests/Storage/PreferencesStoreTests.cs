@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class PreferencesStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lancer-prefs-").FullName;
@@ -74,6 +75,97 @@ public sealed class PreferencesStoreTests : IDisposable
         using var check = File.OpenRead(PrefsPath);
         using var doc = JsonDocument.Parse(check);
         Assert.Equal(5, doc.RootElement.GetProperty("values").GetProperty("level").GetProperty("int").GetInt32());
+    }
+
+    [Fact]
+    public void A_deletion_on_its_own_reaches_the_file()
+    {
+        using (var store = PreferencesStore.Open(PrefsPath))
+        {
+            store.SetInt("kept", 1);
+            store.SetInt("gone", 2);
+            store.Save();
+            store.DeleteKey("gone");
+            store.Save();
+        }
+        using (var reopened = PreferencesStore.Open(PrefsPath))
+        {
+            Assert.Equal(1, reopened.GetInt("kept"));
+            Assert.False(reopened.HasKey("gone"));
+            reopened.DeleteAll();
+            reopened.Save();
+        }
+        using var cleared = PreferencesStore.Open(PrefsPath);
+        Assert.Empty(cleared.Keys);
+    }
+
+    [Fact]
+    public void The_first_save_makes_the_data_folder_even_when_it_went_away_after_opening()
+    {
+        var folder = Path.Combine(_dir, "new", "lancer");
+        var path = Path.Combine(folder, "prefs.json");
+        using (var store = PreferencesStore.Open(path))
+        {
+            Directory.Delete(Path.Combine(_dir, "new"), recursive: true);
+            store.SetInt("CurrentLevelNo", 4);
+            store.Save();
+            Assert.False(store.IsDirty);
+        }
+        using var reopened = PreferencesStore.Open(path);
+        Assert.Equal(4, reopened.GetInt("CurrentLevelNo"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_logged_keeps_the_values_and_succeeds_at_the_next_save()
+    {
+        var folder = Path.Combine(_dir, "data");
+        var path = Path.Combine(folder, "prefs.json");
+        using var log = new LogCapture();
+        using (var store = PreferencesStore.Open(path))
+        {
+            // A file where the folder belongs: the folder cannot be made, so nothing can be written.
+            Directory.Delete(folder, recursive: true);
+            File.WriteAllText(folder, "in the way");
+            store.SetInt("CurrentLevelNo", 6);
+            store.Save();
+
+            Assert.True(store.IsDirty);
+            Assert.Equal(6, store.GetInt("CurrentLevelNo"));
+            Assert.Contains(log.Errors, e => e.StartsWith("Preferences could not be saved to " + path, StringComparison.Ordinal));
+
+            File.Delete(folder);
+            store.Save();
+            Assert.False(store.IsDirty);
+        }
+        using var reopened = PreferencesStore.Open(path);
+        Assert.Equal(6, reopened.GetInt("CurrentLevelNo"));
+    }
+
+    [Fact]
+    public void A_lock_that_cannot_be_taken_leaves_the_store_reading_the_file_and_never_writing_it()
+    {
+        using (var first = PreferencesStore.Open(PrefsPath))
+        {
+            first.SetInt("level", 5);
+            first.Save();
+        }
+        // A folder where the lock file belongs cannot be opened as the lock.
+        File.Delete(PrefsPath + ".lock");
+        Directory.CreateDirectory(PrefsPath + ".lock");
+        using var log = new LogCapture();
+
+        using (var store = PreferencesStore.Open(PrefsPath))
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(5, store.GetInt("level"));
+            store.SetInt("level", 1);
+            store.Save();
+        }
+
+        Assert.Contains(log.Warnings, w => w.StartsWith($"The preferences file {PrefsPath} cannot be locked", StringComparison.Ordinal));
+        Directory.Delete(PrefsPath + ".lock");
+        using var reopened = PreferencesStore.Open(PrefsPath);
+        Assert.Equal(5, reopened.GetInt("level"));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ResourceRegistryTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("lancer-res-").FullName;

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Timing;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DelayedCallTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -20,6 +21,9 @@ public sealed class DelayedCallTests : System.IDisposable
         public void First() => Calls.Add("First");
         public void Second() => Calls.Add("Second");
         public void Third() => Calls.Add("Third");
+        public void Boom() => throw new System.InvalidOperationException("boom");
+        public void DestroyVictim() => EngineObject.DestroyImmediate(Victim!.SceneObject);
+        public Caller? Victim;
         public void Tick() => Calls.Add("Tick@" + Time.GameTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
 
         public void Again()
@@ -102,6 +106,28 @@ public sealed class DelayedCallTests : System.IDisposable
     }
 
     [Fact]
+    public void A_call_with_no_delay_runs_at_the_next_frame_even_while_game_time_is_paused()
+    {
+        var c = NewCaller();
+        Time.TimeScale = 0f;
+        c.Invoke(c.First, 0f);
+        _host.StepFrames(1);
+        Assert.Equal(["First"], c.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_behaviour_schedules_nothing_and_a_delay_that_is_not_a_number_is_refused()
+    {
+        var c = NewCaller();
+        Assert.Throws<System.ArgumentOutOfRangeException>(() => c.Invoke(c.First, float.NaN));
+        EngineObject.DestroyImmediate(c.SceneObject);
+        c.Invoke(c.First, 0.1f);
+        Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
+        _host.AdvanceSeconds(0.2f);
+        Assert.Empty(c.Calls);
+    }
+
+    [Fact]
     public void Destroying_the_behaviour_drops_its_pending_calls()
     {
         var c = NewCaller();
@@ -109,6 +135,73 @@ public sealed class DelayedCallTests : System.IDisposable
         EngineObject.Destroy(c.SceneObject);
         _host.AdvanceSeconds(0.3f);
         Assert.Empty(c.Calls);
+        Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
+    }
+
+    [Fact]
+    public void A_hundred_calls_scheduled_out_of_order_run_in_due_order_and_the_pending_count_follows_them()
+    {
+        var c = NewCaller();
+        var ran = new List<int>();
+        // 37 is coprime with 100, so the due times 10 ms apart come in scrambled; several fall due in one frame.
+        for (var i = 0; i < 100; i++)
+        {
+            var slot = i * 37 % 100;
+            c.Invoke(() => ran.Add(slot), 0.01f * (slot + 1));
+        }
+        Assert.Equal(100, _host.Runtime.PendingDelayedCalls);
+
+        _host.AdvanceSeconds(0.5f);
+        Assert.InRange(_host.Runtime.PendingDelayedCalls, 49, 52);
+        Assert.Equal(100 - ran.Count, _host.Runtime.PendingDelayedCalls);
+
+        _host.AdvanceSeconds(0.55f);
+        Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
+        var expected = new List<int>();
+        for (var i = 0; i < 100; i++)
+            expected.Add(i);
+        Assert.Equal(expected, ran);
+    }
+
+    [Fact]
+    public void Cancelling_lowers_the_pending_count_once_per_dropped_call()
+    {
+        var c = NewCaller();
+        c.Invoke(c.First, 0.1f);
+        c.Invoke(c.First, 0.2f);
+        c.Invoke(c.Second, 0.3f);
+        c.CancelInvoke(nameof(Caller.First));
+        c.CancelInvoke(nameof(Caller.First));
+        Assert.Equal(1, _host.Runtime.PendingDelayedCalls);
+        c.CancelInvoke();
+        Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_logged_and_the_calls_after_it_still_run_and_it_keeps_repeating()
+    {
+        using var log = new LogCapture();
+        var c = NewCaller();
+        c.InvokeRepeating(c.Boom, 0.1f, 0.1f);
+        c.Invoke(c.First, 0.1f);
+        c.Invoke(c.Second, 0.25f);
+        _host.AdvanceSeconds(0.35f);
+        Assert.Equal(["First", "Second"], c.Calls);
+        Assert.Equal(3, log.Errors.Count);
+        Assert.All(log.Errors, e => Assert.Contains("Boom", e));
+    }
+
+    [Fact]
+    public void A_call_whose_behaviour_an_earlier_call_destroyed_does_not_run()
+    {
+        var killer = NewCaller();
+        var victim = NewCaller();
+        killer.Victim = victim;
+        killer.Invoke(killer.DestroyVictim, 0.1f);
+        victim.Invoke(victim.First, 0.1f);
+        victim.Invoke(victim.Second, 0.2f);
+        _host.AdvanceSeconds(0.3f);
+        Assert.Empty(victim.Calls);
         Assert.Equal(0, _host.Runtime.PendingDelayedCalls);
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Engine.Tests.Tweening;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class TweenLoopAndKillTests
 {
     [Theory]
@@ -84,7 +85,7 @@ public sealed class TweenLoopAndKillTests
         var old = Tweens.To(() => 0f, _ => { }, 1f, 1f);
         old.Kill();
         host.StepFrames(1);
-        var runner = host.Runtime.GetSystem<TweenRunner>()!;
+        var runner = TweenRunner.Of(host.Runtime);
         Assert.Equal(1, runner.PooledCount);
 
         var value = 0f;

@@ -212,7 +212,7 @@ public sealed class WidgetTests : IDisposable
         panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         _host.StepFrames(1);
 
-        var system = _host.Runtime.GetSystem<UiSystem>()!;
+        var system = UiSystem.Of(_host.Runtime);
         Assert.Equal(new Graphic[] { panel, icon, caption, score }, system.Graphics);
         Assert.Equal(0.4f, icon.DisplayColor.A, 4);
         Assert.Equal(new UiRect(10f, 10f, 50f, 50f), icon.DisplayRect);

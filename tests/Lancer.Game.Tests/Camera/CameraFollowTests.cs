@@ -8,6 +8,7 @@ using EngineCamera = Lancer.Engine.Rendering.Camera;
 
 namespace Lancer.Game.Tests.Camera;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CameraFollowTests : System.IDisposable
 {
     // A camera 10 units in front of the play plane with a 60° view: the view's half-height there is 10 × tan 30°.

@@ -9,6 +9,7 @@ using EngineCamera = Lancer.Engine.Rendering.Camera;
 
 namespace Lancer.Game.Tests.Camera;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CameraZoomAndFocusTests : System.IDisposable
 {
     // 0.05 s frames: the 0.3 s zoom is six frames, the whole 1.2 s shot 24.

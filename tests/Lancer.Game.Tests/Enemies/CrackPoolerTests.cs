@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Enemies;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrackPoolerTests : System.IDisposable
 {
     private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
@@ -25,7 +26,6 @@ public sealed class CrackPoolerTests : System.IDisposable
     {
         _log.Dispose();
         _host.Dispose();
-        CrackPooler.ResetStatics();
     }
 
     private int IndexOf(SceneObject? decal) => decal is null ? -1 : _pooler.pool.IndexOf(decal);

@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game.Flow;
@@ -5,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DataManagerTests
 {
     [Fact]
@@ -61,6 +65,47 @@ public sealed class DataManagerTests
         Assert.True(data.GetLancerUnlocked(3));
         data.SetLancerPref(3, 2);
         Assert.False(data.GetLancerUnlocked(3));
+    }
+
+    public static IEnumerable<object[]> Setters() => new[]
+    {
+        new object[] { "Sound", (Action<DataManager>)(d => d.SoundGetSet = -7f), (Func<PreferencesStore, object>)(s => s.GetFloat("Sound")), -7f },
+        new object[] { "Music", (Action<DataManager>)(d => d.MusicGetSet = -9f), (Func<PreferencesStore, object>)(s => s.GetFloat("Music")), -9f },
+        new object[] { "CurrentLevelNo", (Action<DataManager>)(d => d.CurrentLevelNoGetSet = 12), (Func<PreferencesStore, object>)(s => s.GetInt("CurrentLevelNo")), 12 },
+        new object[] { "Vibrate", (Action<DataManager>)(d => d.VibrateGetSet = 0), (Func<PreferencesStore, object>)(s => s.GetInt("Vibrate", -1)), 0 },
+        new object[] { "CurrentLancer", (Action<DataManager>)(d => d.CurrentLancerGetSet = 4), (Func<PreferencesStore, object>)(s => s.GetInt("CurrentLancer")), 4 },
+        new object[] { "EnemyCounter", (Action<DataManager>)(d => d.EnemyCounterGetSet = 31), (Func<PreferencesStore, object>)(s => s.GetInt("EnemyCounter")), 31 },
+        new object[] { "ChangeLayerCheck", (Action<DataManager>)(d => d.ChangeLayerCheckGetSet = 1), (Func<PreferencesStore, object>)(s => s.GetInt("ChangeLayerCheck")), 1 },
+        new object[] { "Lancer5", (Action<DataManager>)(d => d.SetLancerPref(5, 1)), (Func<PreferencesStore, object>)(s => s.GetInt("Lancer5")), 1 },
+        new object[] { "CurrentLevelRetryCount", (Action<DataManager>)(_ => UIManager.AddRetryCount()), (Func<PreferencesStore, object>)(s => s.GetInt("CurrentLevelRetryCount")), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Setters))]
+    public void What_a_setter_writes_is_in_the_file_at_once_for_the_next_start(string key, Action<DataManager> set, Func<PreferencesStore, object> read, object expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("lancer-saves-").FullName;
+        var path = Path.Combine(folder, "prefs.json");
+        try
+        {
+            using (var store = PreferencesStore.Open(path))
+            using (var game = new GameHarness(store: store, levelJson: FixtureLevels.StraightShot))
+            {
+                set(DataManager.Instance!);
+                // A second store over the same file reads what is on disk now, while the game still runs.
+                using var onDisk = PreferencesStore.Open(path);
+                Assert.True(onDisk.HasKey(key), $"\"{key}\" is not on disk");
+                Assert.Equal(expected, read(onDisk));
+            }
+            using var nextStart = PreferencesStore.Open(path);
+            Assert.Equal(expected, read(nextStart));
+            // The first-run values written with it are saved too.
+            Assert.Equal(1, nextStart.GetInt(DataManager.LancerKey(0)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameManagerTests
 {
     [Theory]
@@ -27,14 +28,20 @@ public sealed class GameManagerTests
         Assert.False(game.Level.SpawnPos.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_damaged_lancer_index_starts_lancer_zero_and_is_logged()
+    [Theory]
+    [InlineData(9)]
+    [InlineData(6)] // one past the last lancer
+    [InlineData(-1)]
+    public void A_damaged_lancer_index_starts_lancer_zero_shows_its_badge_and_is_logged(int saved)
     {
         using var log = new LogCapture();
-        using var game = new GameHarness(level: 0, lancer: 9, levelJson: FixtureLevels.StraightShot);
+        using var game = new GameHarness(level: 0, lancer: saved, levelJson: FixtureLevels.StraightShot);
         Assert.Same(game.Manager.lancers[0], game.Manager.playerArrow);
         Assert.Equal(LancerType.Normal, game.Manager.currentLancerType);
-        Assert.Contains(log.Texts(), l => l.Contains("lancer index 9"));
+        Assert.Contains(log.Texts(), l => l.Contains($"lancer index {saved}"));
+        var screen = UIManager.Instance!;
+        Assert.True(screen.Lancericons[0]!.ActiveSelf);
+        Assert.Equal(screen.LancerNames[0], screen.LancerNameText!.Content);
     }
 
     [Fact]

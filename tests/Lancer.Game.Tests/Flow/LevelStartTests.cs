@@ -24,7 +24,7 @@ public sealed class LevelStartTests
         Assert.True(game.RunUntilLanded());
         Assert.False(lancer.isLaunched);
         Assert.True(lancer.Transform.Position.X > 4f, $"the lancer should land in the right wall, is at {lancer.Transform.Position} from {start}");
-        Assert.Equal(1, GameSummary.Current.Launches);
-        Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, game.Summary.Launches);
+        Assert.Equal(1, game.Summary.Landings);
     }
 }

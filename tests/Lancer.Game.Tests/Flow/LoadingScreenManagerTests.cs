@@ -1,3 +1,4 @@
+using System.Linq;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
@@ -7,6 +8,7 @@ using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LoadingScreenManagerTests
 {
     private const string SceneName = "Final Gameplay";
@@ -48,6 +50,25 @@ public sealed class LoadingScreenManagerTests
         Assert.Equal(SceneName, SceneManager.ActiveSceneName);
         Assert.True(manager.IsDestroyed);
         Assert.False(EngineObject.FindObjectOfType<LoadingScreenManager>()!.loadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_shows_the_medium_rectangle_while_it_fills_and_hides_it_before_the_scene_loads()
+    {
+        var (host, manager, scene) = Start(0.05f);
+        using var _ = host;
+        using var log = new LogCapture();
+        int Shown() => log.Texts().Count(l => l == "[SDK] MRecStatus = True");
+        int Hidden() => log.Warnings.Count(l => l == "[SDK] MRecStatus, Status = false");
+
+        manager.LoadScene(SceneName);
+        host.AdvanceSeconds(1f);
+        Assert.Equal((1, 0), (Shown(), Hidden()));
+
+        Assert.True(host.RunUntil(() => Hidden() > 0, 40));
+        Assert.Same(scene, SceneManager.ActiveScene);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene != scene, 20));
+        Assert.Equal((1, 1), (Shown(), Hidden()));
     }
 
     [Fact]

@@ -6,11 +6,13 @@ using Lancer.Engine.Timing;
 using Lancer.Engine.UI;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Meta;
 using Lancer.Sdk.Core;
 using Xunit;
 
 namespace Lancer.Game.Tests.Flow;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class UIManagerTests
 {
     private static UIManager Screen => UIManager.Instance ?? throw new InvalidOperationException("The game scene has no gameplay screen.");
@@ -83,16 +85,17 @@ public sealed class UIManagerTests
         Assert.Same(scene, SceneManager.ActiveScene);
 
         var toReload = GameSecondsUntil(game.Host, () => SceneManager.ActiveScene != scene);
-        // An asynchronous load takes a few frames of its own.
-        Assert.InRange(toReload, screen.SceneLoadDelay - 0.001f, screen.SceneLoadDelay + 0.1f);
-        Assert.True(GameSummary.Current.ReloadedAfterOutcome);
+        // The progress bar fills first; an asynchronous load takes a few frames of its own.
+        var afterFill = ProgressionManager.Instance!.FillStepDuration + screen.SceneLoadDelay;
+        Assert.InRange(toReload, afterFill - 0.001f, afterFill + 0.1f);
+        Assert.True(game.Summary.ReloadedAfterOutcome);
         game.Host.AdvanceSeconds(0.1f);
         Assert.Equal("LEVEL 2", Screen.LevelText!.Content);
         Assert.Equal(1, game.Manager.CurrentLevelNo);
         // The reload restores normal speed even though the slow motion was cut short.
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("won", GameSummary.Current.Outcome);
-        Assert.Equal(1, GameSummary.Current.Kills);
+        Assert.Equal("won", game.Summary.Outcome);
+        Assert.Equal(1, game.Summary.Kills);
     }
 
     [Fact]
@@ -118,7 +121,7 @@ public sealed class UIManagerTests
         Assert.Equal("LEVEL 5", Screen.LevelText!.Content);
         Assert.Equal(4, game.Store.GetInt(DataManager.CurrentLevelNoKey));
         Assert.Equal(2, game.Store.GetInt(UIManager.RetryCountKey));
-        Assert.Equal("lost", GameSummary.Current.Outcome);
+        Assert.Equal("lost", game.Summary.Outcome);
     }
 
     [Fact]
@@ -141,8 +144,26 @@ public sealed class UIManagerTests
         game.Host.AdvanceSeconds(0.1f);
         Assert.Equal("LEVEL 3", Screen.LevelText!.Content);
         Assert.Equal(2, game.Store.GetInt(UIManager.RetryCountKey));
-        Assert.Equal("none", GameSummary.Current.Outcome);
-        Assert.False(GameSummary.Current.ReloadedAfterOutcome);
+        Assert.Equal("none", game.Summary.Outcome);
+        Assert.False(game.Summary.ReloadedAfterOutcome);
+    }
+
+    [Theory]
+    [InlineData(3, false)] // level 4 is below the remote level of 5
+    [InlineData(4, true)]  // level 5
+    [InlineData(9, true)]
+    public void Restart_asks_for_its_interstitial_from_the_remote_level_on(int savedLevel, bool asks)
+    {
+        using var game = new GameHarness(level: savedLevel, start: false, levelJson: FixtureLevels.StraightShot);
+        MonetizationServices.Remote.AddOrUpdateValue(UIManager.RestartAdShowKey, 5f);
+        game.Start();
+        using var log = new LogCapture();
+
+        Screen.Restart();
+
+        // Every request for an interstitial first asks the ads whether the pause since the last one is over.
+        Assert.Equal(asks, System.Linq.Enumerable.Any(log.Texts(), l => l.StartsWith("[SDK] ReadyForNextInterstitial : ", StringComparison.Ordinal)));
+        Assert.Equal(1, game.Store.GetInt(UIManager.RetryCountKey));
     }
 
     [Fact]
@@ -157,7 +178,7 @@ public sealed class UIManagerTests
         game.Host.RunUntil(() => screen.CompleteParticle!.ActiveSelf && screen.GameFailScreen!.ActiveSelf, 600);
         game.Host.StepFrames(2);
         Assert.Equal(1, game.Store.GetInt(DataManager.CurrentLevelNoKey));
-        Assert.Equal("won", GameSummary.Current.Outcome);
+        Assert.Equal("won", game.Summary.Outcome);
     }
 
     [Fact]
@@ -172,7 +193,7 @@ public sealed class UIManagerTests
         Assert.Equal("0", screen.EnemyCounterText!.Content);
         Assert.True(game.Host.RunUntil(() => screen.CompleteParticle!.ActiveSelf, 600));
         Assert.Equal(1, game.Store.GetInt(DataManager.CurrentLevelNoKey));
-        Assert.Equal(0, GameSummary.Current.Kills);
+        Assert.Equal(0, game.Summary.Kills);
     }
 
     [Fact]
@@ -185,7 +206,7 @@ public sealed class UIManagerTests
         Assert.True(game.Host.RunUntil(() => SceneManager.ActiveScene != scene, 10));
         game.Host.AdvanceSeconds(0.1f);
         Assert.Equal("LEVEL 5", Screen.LevelText!.Content);
-        Assert.Equal("none", GameSummary.Current.Outcome);
+        Assert.Equal("none", game.Summary.Outcome);
     }
 
     [Fact]
@@ -271,7 +292,7 @@ public sealed class UIManagerTests
     {
         using var game = new GameHarness(level: 0, seedStore: s => s.SetInt(UIManager.RetryCountKey, 4), levelJson: FixtureLevels.StraightShot);
         KillOnlyEnemy(game);
-        game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600);
+        game.Host.RunUntil(() => game.Summary.ReloadedAfterOutcome, 600);
         game.Host.AdvanceSeconds(0.5f); // the reload starts the next level; the summary still describes the won one
         var summary = RunSummary.Of(game.Host.Runtime).ToJson();
         Assert.Contains("\"level\": 0", summary, StringComparison.Ordinal);
@@ -288,8 +309,8 @@ public sealed class UIManagerTests
         using var game = new GameHarness(level: SavedProgress.MaxLevelNo,
             seedStore: s => s.SetInt(DataManager.EnemyCounterKey, int.MaxValue));
         KillOnlyEnemy(game);
-        Assert.True(game.Host.RunUntil(() => GameSummary.Current.ReloadedAfterOutcome, 600), "the win reloads the scene");
-        Assert.Equal(("won", 1), (GameSummary.Current.Outcome, GameSummary.Current.Kills));
+        Assert.True(game.Host.RunUntil(() => game.Summary.ReloadedAfterOutcome, 600), "the win reloads the scene");
+        Assert.Equal(("won", 1), (game.Summary.Outcome, game.Summary.Kills));
         Assert.Equal(SavedProgress.MaxLevelNo, game.Store.GetInt(DataManager.CurrentLevelNoKey));
         Assert.Equal(int.MaxValue, game.Store.GetInt(DataManager.EnemyCounterKey));
         // The reload starts a level again rather than finding no template for a wrapped number.

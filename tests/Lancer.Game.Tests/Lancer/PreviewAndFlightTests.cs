@@ -90,6 +90,28 @@ public sealed class PreviewAndFlightTests
         Assert.False(obstacle.ActiveSelf);
     }
 
+    private const string MirrorUp = """{ "kind": "mirror", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 }""";
+
+    public static TheoryData<string, string, float, bool> FirstBounces => new()
+    {
+        // what stands where, the room, the aim, whether the line shows an enemy on it
+        { "mirror, enemy before it", FixtureLevels.Shot(MirrorUp + ", " + FixtureLevels.EnemiesAt(0f)), 270f, true },
+        { "mirror, enemy after it", FixtureLevels.Shot(MirrorUp + """, { "kind": "enemy", "x": 3.8, "y": 0 }"""), 270f, true },
+        { "mirror, no enemy on the line", FixtureLevels.Shot(MirrorUp + """, { "kind": "enemy", "x": 0, "y": 3 }"""), 270f, false },
+        { "metal, enemy before it", FixtureLevels.MetalThenMirror, 270f, true },
+        { "metal, enemy only past it", FixtureLevels.MetalOverAWall, FixtureLevels.MetalBounceAngle, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstBounces))]
+    public void The_line_turns_green_for_an_enemy_on_it_whether_it_first_meets_a_mirror_or_metal(string room, string level, float aim, bool onTheLine)
+    {
+        using var game = new GameHarness(level: 0, levelJson: level);
+        AimAt(game, aim);
+        Assert.True(game.Lancer.aimLine!.PositionCount > 2, $"{room}: the line did not bounce");
+        Assert.Equal(onTheLine ? Green : Red, game.Lancer.aimLineForMetal!.StartColor);
+    }
+
     [Fact]
     public void An_enemy_beyond_a_metal_bounce_is_not_marked_but_the_flight_goes_through_it()
     {
@@ -155,6 +177,28 @@ public sealed class PreviewAndFlightTests
         Assert.Equal(1, CrackMarks());
     }
 
+    public static TheoryData<string, string, Vector3, Vector3> Landings => new()
+    {
+        // which face, the room, where the hit lies, the face's normal
+        { "the right wall", FixtureLevels.EnemyOffTheLine, new Vector3(4.5f, -6.8f, PlayerArrowController.PlayPlaneZ), -Vector3.UnitX },
+        { "the ceiling", GameHarness.FixtureLevel(FixtureLevels.FloorSpawn, """{ "kind": "enemy", "x": 3.5, "y": 5 }"""),
+            new Vector3(-3f, 8f, PlayerArrowController.PlayPlaneZ), -Vector3.UnitY },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_landing_puts_its_crack_mark_just_in_front_of_the_face_it_hit_facing_into_it(string face, string level, Vector3 hit, Vector3 normal)
+    {
+        using var game = new GameHarness(level: 0, levelJson: level);
+        game.Fly();
+
+        var mark = Assert.Single(CrackPooler.Instance!.pool, m => m!.ActiveSelf)!;
+        var expected = hit + PlayerArrowController.CrackWallOffset * normal;
+        Assert.True(Vector3.Distance(expected, mark.Transform.Position) < 0.003f, $"{face}: the mark is at {mark.Transform.Position}, not {expected}");
+        Assert.True(Vector3.Dot(mark.Transform.Forward, -normal) > 0.999f, $"{face}: the mark faces {mark.Transform.Forward}");
+        Assert.True(Vector3.Distance(hit + PlayerArrowController.WebWallOffset * normal, game.Lancer.tempStickPos) < 0.003f);
+    }
+
     [Fact]
     public void A_release_onto_mirrors_flies_every_leg_with_a_stop_and_a_mirror_burst()
     {
@@ -175,7 +219,7 @@ public sealed class PreviewAndFlightTests
         Assert.True(Vector3.Distance(last, lancer.Transform.Position) < 0.05f, $"landed at {lancer.Transform.Position}, line ends at {last}");
         Assert.True(MathF.Abs(Vector3.Dot(lancer.Transform.Up, lastLeg)) > 0.99f, $"the lancer lies along its last leg, up is {lancer.Transform.Up}");
         Assert.True(Vector3.Dot(lancer.faceDetector!.GetFreeDirection(), lastLeg) < -0.99f, "its next flight leaves the wall it flew into");
-        Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, game.Summary.Landings);
         Assert.Equal(1, CrackMarks()); // the mirrors on the way take no mark, the wall it lands in does
     }
 
@@ -198,7 +242,7 @@ public sealed class PreviewAndFlightTests
         }
         Assert.False(clone.isTweening);
         Assert.False(played);
-        Assert.Equal(0, GameSummary.Current.Launches);
+        Assert.Equal(0, game.Summary.Launches);
         Assert.NotSame(game.Lancer.currentlyHitEnemies, clone.currentlyHitEnemies);
     }
 

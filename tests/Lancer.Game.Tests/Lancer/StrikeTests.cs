@@ -136,8 +136,8 @@ public sealed class StrikeTests
         Assert.False(lancer.IsInvoking(nameof(PlayerArrowController.AimTarget)));
         Assert.Equal(2, lancer.enemyGet.Count);
         Assert.True(game.RunUntilLanded());
-        Assert.Equal(1, GameSummary.Current.Launches);
-        Assert.Equal(1, GameSummary.Current.Landings);
+        Assert.Equal(1, game.Summary.Launches);
+        Assert.Equal(1, game.Summary.Landings);
     }
 
     [Fact]
@@ -157,6 +157,16 @@ public sealed class StrikeTests
         Assert.Empty(lancer.stickyEnemyGet);
         Assert.False(lancer.canStick);
         Assert.All(game.Level.allEnemies, e => Assert.False(e.GetComponentInChildren<SkinnedMeshRenderer>()!.Enabled));
+    }
+
+    [Fact]
+    public void A_lancer_that_is_not_sticky_carries_what_it_struck_and_webs_nothing_when_it_lands()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f)));
+        var lancer = game.Lancer;
+        game.Fly();
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.Name.StartsWith("StickyWeb", System.StringComparison.Ordinal));
+        Assert.Equal(2, lancer.DownStickPoint!.ChildCount + lancer.UpStickPoint!.ChildCount);
     }
 
     [Fact]
@@ -194,7 +204,7 @@ public sealed class StrikeTests
         Assert.True(lancer.isDead);
         Assert.False(lancer.SceneObject.ActiveSelf);
         Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.Parent is null && t.Name.StartsWith("BrokenLancer", System.StringComparison.Ordinal) && !t.Name.Contains("Burst"));
-        Assert.Equal(outcome, GameSummary.Current.Outcome);
+        Assert.Equal(outcome, game.Summary.Outcome);
         Assert.Equal(enemiesLeft, game.Level.EnemyCounter);
         Assert.False(game.Level.allEnemies[0].isDead);
     }
@@ -228,6 +238,38 @@ public sealed class StrikeTests
         game.Fly();
         Assert.True(enemy.isDead);
         Assert.Equal(0, game.Level.EnemyCounter);
-        Assert.True(game.Host.RunUntil(() => GameSummary.Current.Outcome == "won", 60), "the last death did not reach the level-complete flow");
+        Assert.True(game.Host.RunUntil(() => game.Summary.Outcome == "won", 60), "the last death did not reach the level-complete flow");
+    }
+
+    [Theory]
+    [InlineData(SceneConventions.LayerNames.Multiplier, true)]
+    [InlineData(SceneConventions.LayerNames.Pickup, false)]
+    public void Only_a_trigger_on_the_multiplier_layer_is_passed_as_a_gate(string layer, bool passed)
+    {
+        using var game = new GameHarness(level: 0, levelJson: EnemyOffTheLine);
+        var gate = Pickup(SceneConventions.Tags.Untagged, new Vector3(0f, -6.8f, PlayerArrowController.PlayPlaneZ));
+        gate.Layer = Layers.NameToLayer(layer);
+        var probe = gate.AddComponent<TriggerProbe>();
+
+        game.Fly();
+
+        Assert.Contains(probe.Entered, c => c.GetComponentInParent<PlayerArrowController>() == game.Lancer);
+        // A gate is passed once: the lancer switches it off as it goes through.
+        Assert.Equal(!passed, gate.GetComponent<SphereCollider>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_struck_enemy_leaves_the_strike_layer_and_its_strike_collider_is_switched_off()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(0f, 2.5f)));
+        var enemy = game.Level.allEnemies[0].SceneObject;
+        var strike = enemy.GetComponent<CapsuleCollider>()!;
+        Assert.True(strike.Enabled);
+
+        game.Fly();
+
+        Assert.False(strike.Enabled);
+        Assert.Equal(Layers.NameToLayer(SceneConventions.LayerNames.Default), enemy.Layer);
+        Assert.Equal(SceneConventions.Tags.Untagged, enemy.Tag);
     }
 }

@@ -49,7 +49,7 @@ public sealed class GameSoundTests
 
         private void Collect()
         {
-            foreach (var voice in AudioSystem.For(_host.Runtime).Voices)
+            foreach (var voice in AudioSystem.Of(_host.Runtime).Voices)
             {
                 if (voice.IsOneShot && _seen.Add(voice.Id))
                     _clips.Add(voice.Clip.Name);
@@ -138,7 +138,7 @@ public sealed class GameSoundTests
         var enemy = game.Level.allEnemies[0];
         enemy.DisableAnimator();
         enemy.DeadEffect(Enemy.DeadByFire, true);
-        var voices = AudioSystem.For(game.Host.Runtime).Voices;
+        var voices = AudioSystem.Of(game.Host.Runtime).Voices;
         Assert.Same(Sounds.KillByFireSound, voices[^1].Clip);
         Assert.Same(Sounds.EffectAudiosource, voices[^1].Source);
         Assert.True(EngineObject.IsAlive(enemy));

@@ -17,19 +17,9 @@ public sealed class SoundManagerTests : IDisposable
     private readonly PreferencesStore _store = PreferencesStore.InMemory();
     private readonly HeadlessHost _host;
 
-    public SoundManagerTests()
-    {
-        DataManager.ResetStatics();
-        SoundManager.ResetStatics();
-        _host = new HeadlessHost(new EngineOptions { Preferences = _store });
-    }
+    public SoundManagerTests() => _host = new HeadlessHost(new EngineOptions { Preferences = _store });
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        DataManager.ResetStatics();
-        SoundManager.ResetStatics();
-    }
+    public void Dispose() => _host.Dispose();
 
     /// <summary>A data manager on a fresh store and the scene's sound manager, run past its channels' creation.</summary>
     private SoundManager Started(Action<PreferencesStore>? seed = null)
@@ -41,7 +31,7 @@ public sealed class SoundManagerTests : IDisposable
         return manager;
     }
 
-    private IReadOnlyList<AudioVoice> Voices => AudioSystem.For(_host.Runtime).Voices;
+    private IReadOnlyList<AudioVoice> Voices => AudioSystem.Of(_host.Runtime).Voices;
 
     private int OneShotsOf(AudioClip? clip)
     {

@@ -40,6 +40,9 @@ internal static class CompleteScreen
         var ribbon = Panel(banner, "Stars", Centre, new Vector2(300f, 70f), new Vector2(0f, 150f), ScreenPalette.Win, 35f, shadow: true);
         var well = Label(ribbon, "WellDone", "WELL DONE!", 40f, Color.White, alignment: TextAnchor.MiddleCenter);
         well.RectTransform.Stretch();
+        // The screen opens in slow motion, where these game-time delays last five times longer.
+        ScreenEntrances.SlideIn(ribbon, new Vector2(0f, -120f), 0.4f, delay: 0.05f);
+        ScreenEntrances.Pop(ribbon, 1.2f, delay: 0.1f);
 
         root.SetActive(false);
         return root;

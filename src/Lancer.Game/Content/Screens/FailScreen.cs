@@ -17,6 +17,7 @@ internal static class FailScreen
         var dim = canvas.AddComponent<Image>();
         dim.Color = ScreenPalette.Dim;
         dim.RectTransform.Stretch();
+        ScreenEntrances.ColorIn(canvas, ScreenPalette.Dim, 0.3f);
 
         var group = Group(canvas, "CardGroup", Centre, new Vector2(840f, 720f), new Vector2(0f, 80f));
         group.AddComponent<ScreenPopIn>();
@@ -30,6 +31,7 @@ internal static class FailScreen
 
         var line = Label(card, "Hint", "So close! Give it another shot.", 44f, ScreenPalette.Muted, bold: false, alignment: TextAnchor.MiddleCenter);
         line.RectTransform.Place(Centre, new Vector2(700f, 140f), new Vector2(0f, 40f));
+        ScreenEntrances.ColorIn(line.SceneObject, ScreenPalette.Muted, 0.5f, text: true, delay: 0.1f);
 
         var retryGroup = Group(card, "RetryGroup", BottomCentre, new Vector2(440f, 140f), new Vector2(0f, 60f));
         retryGroup.AddComponent<ScreenPulse>();

@@ -31,15 +31,6 @@ internal static class GameplayScreen
         screen.EnemyCounterText = Label(kills, "EnemyCounterText", "0", 48f, Color.White, alignment: TextAnchor.MiddleLeft);
         screen.EnemyCounterText.RectTransform.Place(MiddleLeft, new Vector2(130f, 80f), new Vector2(92f, 0f), MiddleLeft);
 
-        var progress = Panel(canvas, "ProgressBar", TopCentre, new Vector2(460f, 26f), new Vector2(0f, -206f), ScreenPalette.Soft, 13f);
-        var progressFill = Panel(progress, "Fill", Centre, Vector2.Zero, Vector2.Zero, ScreenPalette.Gold, 15f).GetComponent<Image>()!;
-        progressFill.RectTransform.Stretch();
-        progressFill.Type = ImageType.Filled;
-        progressFill.FillMethod = FillMethod.Horizontal;
-        progressFill.FillAmount = 0f;
-        progress.SetActive(false);
-        screen.ProgressBar = progress;
-
         // The lancer's badge sits up with the other chips: levels put the lancer and its targets low in the frame.
         var badge = Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), ScreenPalette.Chip, 48f, shadow: true);
         for (var i = 0; i < DataManager.LancerCount; i++)
@@ -52,6 +43,16 @@ internal static class GameplayScreen
         caption.RectTransform.Place(MiddleLeft, new Vector2(250f, 30f), new Vector2(104f, 20f), MiddleLeft);
         screen.LancerNameText = Label(badge, "LancerNameText", GameScreens.LancerDisplayNames[0], 42f, Color.White, alignment: TextAnchor.MiddleLeft);
         screen.LancerNameText.RectTransform.Place(MiddleLeft, new Vector2(250f, 50f), new Vector2(104f, -14f), MiddleLeft);
+
+        ProgressBarScreen.Build(canvas, screen);
+
+        // Each attempt opens with the controls and chips arriving: the label drops in, the side chips slide in
+        // from their edges and the round controls grow in.
+        ScreenEntrances.SlideIn(levelPill, new Vector2(0f, 220f));
+        ScreenEntrances.SlideIn(badge, new Vector2(-420f, 0f), delay: 0.08f);
+        ScreenEntrances.SlideIn(kills, new Vector2(300f, 0f), delay: 0.08f);
+        ScreenEntrances.ScaleIn(screen.HomeBtn.SceneObject, delay: 0.15f);
+        ScreenEntrances.ScaleIn(screen.RestartBtn.SceneObject, delay: 0.15f);
     }
 
     /// <summary>A house: a stepped roof over a body with a door.</summary>

@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Collections.Concurrent;
 using System.Globalization;
 using Lancer.Engine.Audio;
 using static Lancer.Game.Content.Sound.Dsp;
@@ -34,7 +34,8 @@ public static class SoundSynth
     /// <summary>Sixteen beats at 96 beats a minute: four bars of the music bed, which loops seamlessly.</summary>
     public const float MusicLength = 10f;
 
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    // Clips are rendered once per process and shared by every runtime; runtimes may start side by side (tests).
+    private static readonly ConcurrentDictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
 
     // The root of each lancer kind's twang and squelch, in semitones from A4: lighter kinds sound higher.
     private static readonly float[] LancerPitch = { -31f, -33f, -28f, -35f, -30f, -26f };
@@ -441,13 +442,6 @@ public static class SoundSynth
         return lancer;
     }
 
-    private static AudioClip Cached(string name, Func<float[]> render)
-    {
-        if (!Cache.TryGetValue(name, out var clip))
-        {
-            clip = AudioClip.Create(name, render(), 1, Rate);
-            Cache[name] = clip;
-        }
-        return clip;
-    }
+    private static AudioClip Cached(string name, Func<float[]> render) =>
+        Cache.TryGetValue(name, out var clip) ? clip : Cache.GetOrAdd(name, AudioClip.Create(name, render(), 1, Rate));
 }

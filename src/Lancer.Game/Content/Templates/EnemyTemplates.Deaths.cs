@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Game.Content.Sound;
+using Lancer.Game.Effects;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 
@@ -21,7 +22,13 @@ public static partial class EnemyTemplates
     /// </summary>
     private static SceneObject BuildSkeleton()
     {
-        var body = BuildBody("Skeleton", GameMaterials.Bone, GameMaterials.Bone, GameMaterials.Bone, 0.45f, EnemyMaterials.ShockedBone);
+        // Its own bone material: the flicker of its rim is this skeleton's alone.
+        var bone = new Material(EnemyMaterials.ShockedBone);
+        var body = BuildBody("Skeleton", GameMaterials.Bone, GameMaterials.Bone, GameMaterials.Bone, 0.45f, bone);
+        var flicker = body.Root.AddComponent<OutlineColorChanger>();
+        flicker.targetMaterial = bone;
+        flicker.outlineColors = [bone.GetColor(Material.OutlineColorProperty), new Color(0.9f, 1f, 1f), new Color(0.15f, 0.4f, 1f)];
+        flicker.changeDuration = 0.08f;
         var sockets = TemplateParts.Child(body.Head.Transform, "Sockets", new Vector3(0f, 0.1f, -0.65f));
         TemplateParts.Shape(sockets.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
         TemplateParts.Shape(sockets.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));

@@ -18,6 +18,9 @@ internal static class GameMaterials
     public static readonly Material Metal = Lit("Metal", new Color(0.55f, 0.58f, 0.64f), Brushed, tiling: 1f);
     public static readonly Material Rivet = Lit("Rivet", new Color(0.35f, 0.38f, 0.43f));
     public static readonly Material Background = Unlit("Background", Color.White);
+    /// <summary>The back wall of a tall level: soft bands that repeat with its height (copy it per scene; its tiling is set per level).</summary>
+    public static readonly Material BackgroundTiled = Unlit("Background tiled", Color.White,
+        Texture.Stripes(new Color(1f, 0.98f, 0.94f), new Color(0.93f, 0.94f, 0.97f), 64, 4));
     public static readonly Material BackgroundBand = Unlit("Background band", new Color(1f, 1f, 1f, 0.12f));
 
     public static readonly Material BodyBase = Lit("Body", Color.White);

@@ -3,6 +3,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Game.Camera;
 using Lancer.Game.Content.Screens;
 using Lancer.Game.Content.Sound;
+using Lancer.Game.Effects;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 
@@ -100,8 +101,12 @@ public static class GameScene
         // The limits sit on the play plane just past the standard frame of walls; a background scaled up in y for a
         // tall level carries them to the tall level's floor and ceiling.
         var planeZ = PlayerArrowController.PlayPlaneZ - background.Transform.Position.Z;
-        Limit(TemplateParts.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
-        Limit(TemplateParts.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
+        var bg = background.AddComponent<BgScript>();
+        bg.CamTopLimitCollider = Limit(TemplateParts.Child(background.Transform, GameManager.TopLimitName, new Vector3(0f, 9f, planeZ)));
+        bg.CamBottomLimitCollider = Limit(TemplateParts.Child(background.Transform, GameManager.BottomLimitName, new Vector3(0f, -9f, planeZ)));
+        bg.isChangeBackMaterial = true;
+        bg.backMeshRenderer = backdrop.GetComponent<MeshRenderer>();
+        bg.tiledMaterial = new Material(GameMaterials.BackgroundTiled);
         return background;
     }
 
@@ -117,10 +122,11 @@ public static class GameScene
         return quad;
     }
 
-    private static void Limit(SceneObject obj)
+    private static BoxCollider Limit(SceneObject obj)
     {
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(15f, 0.5f, 1f);
+        return box;
     }
 }
