@@ -14,7 +14,7 @@ internal static class EnemyMaterials
     private static readonly Color ToxicEdge = new(0.55f, 1f, 0.2f);
 
     public static readonly Material FireDead = Blended("Fire dead", Color.White, Charred, 0.8f, emission: new Color(0.16f, 0.05f, 0f));
-    public static readonly Material FireLancerDead = Blended("Fire lancer dead", Color.White, Charred, 0.9f, emission: new Color(0.5f, 0.14f, 0f));
+    public static readonly Material FireLancerDead = Blended("Fire lancer dead", Color.White, Charred, 0.9f, emission: new Color(0.32f, 0.08f, 0f));
     public static readonly Material BodyCutDead = Blended("Cut body dead", Color.White, new Color(0.42f, 0.3f, 0.33f), 0.65f);
     public static readonly Material PoisonDead = Blended("Poison dead", Color.White, Toxic, 0f);
     public static readonly Material PoisonDissolve = Dissolving("Poison dissolve", Color.White, ToxicEdge, Toxic, 1f);
@@ -30,7 +30,7 @@ internal static class EnemyMaterials
     public static readonly Material ShockedBone = Outlined("Shocked bone", Color.White, new Color(0.45f, 0.9f, 1f));
 
     /// <summary>The fire lancer's burnt pieces, still glowing.</summary>
-    public static readonly Material Embers = GameMaterials.Emissive("Embers", new Color(0.14f, 0.1f, 0.08f), new Color(0.42f, 0.1f, 0f));
+    public static readonly Material Embers = GameMaterials.Emissive("Embers", new Color(0.14f, 0.1f, 0.08f), new Color(0.26f, 0.06f, 0f));
 
     /// <summary>A webbed body and its web and eyes, which dissolve away.</summary>
     public static readonly Material WebbedBody = Dissolving("Webbed body", Color.White, new Color(0.9f, 0.95f, 1f), Color.Clear, 0f);

@@ -38,6 +38,9 @@ public static partial class EnemyTemplates
         var sparks = TemplateParts.Child(body.Root.Transform, "electricShokParticle", new Vector3(0f, 3.4f, 0f));
         var stream = TemplateParts.Stream(sparks, Spark, SparkFade, 70f, 6f, 0.22f, 0.35f, gravity: 0f);
         stream.ShapeRadius = 1.2f;
+        // Loose joints, so the skeleton folds up when the shock lets go instead of standing on its bones.
+        foreach (var joint in body.Root.GetComponentsInChildren<ConfigurableJoint>(includeInactive: true))
+            joint.AngularLimit = 80f;
         var shock = body.Root.AddComponent<ElectricDeadRagdoll>();
         shock.electricShokParticle = sparks;
         shock.rigidBody = body.Bones.ToArray();
