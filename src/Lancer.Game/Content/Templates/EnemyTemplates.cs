@@ -3,9 +3,9 @@ using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Tweening;
+using Lancer.Game.Content.Sound;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
-using Lancer.Game.Content.Sound;
 using Lancer.Game.Hazards;
 
 namespace Lancer.Game.Content.Templates;
