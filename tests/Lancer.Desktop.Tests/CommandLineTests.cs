@@ -20,6 +20,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size wide", "--size \"wide\"")]
     [InlineData("--level -1", "--level -1")]
     [InlineData("--lancer -3", "--lancer -3")]
+    [InlineData("--lancer 6", "0 CLASSIC, 1 CUTTER, 2 POISON, 3 STICKY, 4 BLAZE, 5 VOLT")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--replay {dir}/missing.json", "missing.json")]
     [InlineData("--replay {dir}/broken.json", "broken.json")]
@@ -109,10 +110,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(false, "none", 0)]
     public void A_headless_run_ends_with_the_attempt_and_reports_its_outcome(bool release, string outcome, int savedLevel)
     {
-        // Level 0's lancer already points at its enemy: a tap throws it.
+        // Level 0's lancer already points at its enemy: a tap throws it, once the tutorial gives the touch control
+        // back 1.5 s into the level.
         var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 1.7, Type = release ? "up" : "move", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.0, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.2, Type = release ? "up" : "move", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "in.json");
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");
@@ -131,9 +133,9 @@ public sealed class CommandLineTests : IDisposable
         // The win ends the run at its reload, before the 5 s a run without an outcome keeps going after the replay.
         var frames = root.GetProperty("frames").GetInt32();
         if (release)
-            Assert.InRange(frames, 120, 401);
+            Assert.InRange(frames, 150, 431);
         else
-            Assert.InRange(frames, 402, 404);
+            Assert.InRange(frames, 432, 434);
         // The run stopped at the reload, so the level reported is still the one that was won.
         Assert.Equal(0, root.GetProperty("level").GetInt32());
     }
@@ -148,8 +150,8 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(prefs, "{\"version\":1,\"values\":{\"CurrentLevelNo\":{\"int\":0},\"Sound\":{\"float\":\"NaN\"}}}");
         // Level 0's lancer already points at its enemy: a tap wins, which this instance cannot save.
         var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 1.7, Type = "up", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.0, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.2, Type = "up", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "in.json");
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");
@@ -164,5 +166,47 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, root.GetProperty("savedLevel").GetInt32());
         var errors = root.GetProperty("errors").EnumerateArray().Select(e => e.GetString()!).ToList();
         Assert.Contains(errors, e => e.Contains(prefs, StringComparison.Ordinal) && e.Contains("\"Sound\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Help_says_the_controls_how_levels_are_counted_and_which_lancers_there_are()
+    {
+        var help = CaptureConsole(() => CommandLine.Run(["--help"], new StringWriter())).Out;
+        Assert.Contains("Drag anywhere to turn the lancer", help);
+        Assert.Contains("Release to launch", help);
+        Assert.Contains("--level 3 shows \"LEVEL 4\"", help);
+        Assert.Contains("0 CLASSIC, 1 CUTTER, 2 POISON, 3 STICKY, 4 BLAZE, 5 VOLT", help);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standard_error_shows_information_lines_only_with_verbose_and_the_log_file_keeps_them(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        string[] args = ["--headless", "--data-dir", data, "--level", "0", "--seconds", "0.5"];
+        var (code, _, errors) = CaptureConsole(() => CommandLine.Run(verbose ? [.. args, "--verbose"] : args, new StringWriter()));
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Equal(verbose, errors.Contains("lancer info: ", StringComparison.Ordinal));
+        var logFile = Assert.Single(Directory.GetFiles(Engine.Storage.DataPaths.Resolve(data).LogDirectory, "*.log"));
+        Assert.Contains(" info: ", File.ReadAllText(logFile));
+    }
+
+    private static (int Code, string Out, string Error) CaptureConsole(Func<int> run)
+    {
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var code = run();
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
     }
 }

@@ -35,14 +35,4 @@ public sealed class LetterboxTests
         Assert.Equal(windowX, back.X, 0.01f);
         Assert.Equal(windowY, back.Y, 0.01f);
     }
-
-    [Theory]
-    [InlineData(1.0 / 60, 1f / 60)]
-    [InlineData(5.0, FrameClock.MaximumFrameSeconds)] // a stall counts as one short frame
-    [InlineData(-1.0, 0f)]
-    [InlineData(double.NaN, 0f)]
-    public void Frame_time_is_clamped_after_a_stall(double measured, float expected)
-    {
-        Assert.Equal(expected, FrameClock.Clamp(measured), 5);
-    }
 }

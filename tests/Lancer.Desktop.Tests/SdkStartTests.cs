@@ -27,8 +27,8 @@ public sealed class SdkStartTests : IDisposable
         // Level 0's one-tap shot wins; the next level's start reads the fetched value (a headless run outpaces the
         // fetch at the first start, as a player's first level start may).
         var replay = new ReplayFile();
-        replay.Events.Add(new ReplayEvent { T = 1.5, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 1.7, Type = "up", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.0, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 2.2, Type = "up", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "replay.json");
         replay.Save(replayPath);
 
@@ -48,8 +48,8 @@ public sealed class SdkStartTests : IDisposable
         // The panel's accept button, then level 0's one-tap shot once the splash has loaded the game.
         replay.Events.Add(new ReplayEvent { T = 0.5, Type = "down", X = 540, Y = 1375 });
         replay.Events.Add(new ReplayEvent { T = 0.6, Type = "up", X = 540, Y = 1375 });
-        replay.Events.Add(new ReplayEvent { T = 6.0, Type = "down", X = 540, Y = 960 });
-        replay.Events.Add(new ReplayEvent { T = 6.2, Type = "up", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 6.5, Type = "down", X = 540, Y = 960 });
+        replay.Events.Add(new ReplayEvent { T = 6.7, Type = "up", X = 540, Y = 960 });
         var replayPath = Path.Combine(_dir, "replay.json");
         replay.Save(replayPath);
         var summaryPath = Path.Combine(_dir, "summary.json");

@@ -33,7 +33,10 @@ public sealed class AdsManagerTests : IDisposable
         MonetizationServices.Ads.ShowInterstitial("level_end", () => closes++);
         _ads.Sdk.Host.StepFrames(1);
         Assert.Null(_ads.FullScreenNetwork());
-        Assert.Contains(_ads.Sdk.Lines, l => l.Text.StartsWith("[SDK] ReadyForNextInterstitial : False, TimeLeft : 4.9", StringComparison.Ordinal));
+        // How long the networks took to start (in frames) varies with the machine, so the time left is read back, not fixed.
+        var refusal = _ads.Sdk.Lines.Last(l => l.Text.StartsWith("[SDK] ReadyForNextInterstitial : False, TimeLeft : ", StringComparison.Ordinal)).Text;
+        var timeLeft = float.Parse(refusal["[SDK] ReadyForNextInterstitial : False, TimeLeft : ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(timeLeft, 0.01f, 5f);
 
         _ads.Sdk.Host.AdvanceSeconds(6f);
         Assert.True(MonetizationServices.Ads.HasInterstitial);
@@ -54,7 +57,8 @@ public sealed class AdsManagerTests : IDisposable
     public void With_both_networks_ready_applovin_serves_and_the_first_network_is_reported_once()
     {
         _ads.Start(AdsRig.Units(Interstitial, Interstitial));
-        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false));
+        _ads.Run(() => AdsManager.adNetworks[1].GetAdType<AdmobInterstitial>()!.HasInterstitial(false)
+            && _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.Interstitial, "max-interstitial"));
 
         for (var i = 0; i < 2; i++)
         {
@@ -158,6 +162,8 @@ public sealed class AdsManagerTests : IDisposable
         units.ShowAppopenOnLoad = true;
 
         _ads.Start(units);
+        // The app-open loads answer on the clients' threads; wait until both have loaded before judging what showed.
+        _ads.Run(() => shown ? _ads.FullScreenNetwork() is not null : _ads.Max.IsAdReady(Clients.Ads.MediationAdFormat.AppOpen, "max-appopen"));
         _ads.Sdk.Host.StepFrames(3);
 
         Assert.Equal(shown, _ads.FullScreenNetwork() is not null);

@@ -15,16 +15,24 @@ internal static class CommandLine
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
 
+    private const string Controls = """
+        Lancer: an action puzzle. Clear every enemy of the level to win it.
+          Drag anywhere to turn the lancer about its stuck end; the flight line shows where it will go, bouncing off
+          mirrors and metal. Release to launch it. A quick click launches it as it points.
+          F11 or Alt+Enter: full screen. F3: debug overlay. Close the window to quit (progress is saved).
+        """;
+
     public static int Run(string[] args, TextWriter? errorOutput = null)
     {
         errorOutput ??= Console.Error;
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, analytics journals and logs under DIR", HelpName = "DIR" };
-        var level = new Option<int?>("--level") { Description = "Start at level N (saved as the current level)", HelpName = "N" };
-        var lancer = new Option<int?>("--lancer") { Description = "Select lancer N", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Start at level N, counted from 0: --level 3 shows \"LEVEL 4\" (saved as the current level)", HelpName = "N" };
+        var lancer = new Option<int?>("--lancer") { Description = $"Select lancer N (saved): {LaunchOptions.LancerNames}", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random source (replays and tests repeat exactly)", HelpName = "S" };
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, e.g. 540x960", HelpName = "WxH" };
+        var fps = new Option<int?>("--fps") { Description = "Draw the window at N frames a second (default 60, 0 as fast as it can); the game itself runs 60 a second whatever N is", HelpName = "N" };
         var replay = new Option<string?>("--replay") { Description = "Play the pointer events of a replay file", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Record the pointer events to a replay file at exit", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at 60 frames per simulated second" };
@@ -36,11 +44,13 @@ internal static class CommandLine
         var analyticsCollector = new Option<string?>("--analytics-collector") { Description = "Forward the analytics journals in batches to an http(s) collector", HelpName = "URL" };
         var privacyAccepted = new Option<bool>("--privacy-accepted") { Description = "Store the privacy policy as accepted before start, as the panel's Accept does" };
         var noSplash = new Option<bool>("--no-splash") { Description = "Open the game scene at once instead of the splash screen; the SDK starts as it would with the splash" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (the log file keeps them all)" };
         var screenshotAt = new Option<float?>("--screenshot-at") { Description = "Seconds of play before the screenshot (default 2)", HelpName = "S" };
 
-        var root = new RootCommand("Lancer: drag to aim the lancer, release to strike.")
+        var root = new RootCommand(Controls)
         {
-            dataDir, level, lancer, seed, windowed, fullscreen, size, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig, privacyAccepted, noSplash, analyticsCollector, ads,
+            dataDir, level, lancer, seed, windowed, fullscreen, size, fps, replay, record, headless, seconds, summary, screenshot, screenshotAt, remoteConfig,
+            privacyAccepted, noSplash, analyticsCollector, ads, verbose,
         };
 
         // The parser reads "@FILE" arguments as response files itself and aborts on a folder: check them first.
@@ -62,6 +72,8 @@ internal static class CommandLine
         var exit = ExitOk;
         root.SetAction(result =>
         {
+            // A player sees warnings and errors; the log file keeps every line.
+            Log.StandardErrorLevel = result.GetValue(verbose) ? LogLevel.Information : LogLevel.Warning;
             (int, int)? windowSize = null;
             var sizeText = result.GetValue(size);
             if (sizeText is not null)
@@ -83,6 +95,7 @@ internal static class CommandLine
                 Windowed = result.GetValue(windowed),
                 Fullscreen = result.GetValue(fullscreen),
                 Size = windowSize,
+                Fps = result.GetValue(fps),
                 ReplayPath = result.GetValue(replay),
                 RecordPath = result.GetValue(record),
                 Headless = result.GetValue(headless),

@@ -10,7 +10,7 @@ namespace Lancer.Desktop.Hosting;
 /// </summary>
 internal static class HeadlessRunner
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = FrameClock.StepSeconds;
 
     /// <summary>Frames allowed for a replay to finish: its last event plus a minute, so a stuck clock cannot hang the run.</summary>
     private const int ReplaySlackFrames = 60 * 60;

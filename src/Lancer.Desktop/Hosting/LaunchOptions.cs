@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Lancer.Engine.Replays;
+using Lancer.Game.Content.Screens;
 using Lancer.Game.Flow;
 
 namespace Lancer.Desktop.Hosting;
@@ -11,6 +12,13 @@ internal sealed record LaunchOptions
     public const float DefaultExtraSeconds = 5f;
     public const float DefaultScreenshotSeconds = 2f;
 
+    /// <summary>How many lancers the player can select.</summary>
+    public const int LancerCount = DataManager.LancerCount;
+
+    /// <summary>The lancers by their number, named as the game's badge names them, for help and errors.</summary>
+    public static string LancerNames { get; } = string.Join(", ",
+        System.Linq.Enumerable.Select(GameScreens.LancerDisplayNames, (name, index) => $"{index} {name}"));
+
     public string? DataDirectory { get; init; }
     public int? Level { get; init; }
     public int? Lancer { get; init; }
@@ -18,6 +26,9 @@ internal sealed record LaunchOptions
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>The window's drawing rate in frames a second (0: as fast as it can); the game runs 60 a second whatever it is.</summary>
+    public int? Fps { get; init; }
     public string? ReplayPath { get; init; }
     public ReplayFile? Replay { get; init; }
     public string? RecordPath { get; init; }
@@ -74,8 +85,10 @@ internal sealed record LaunchOptions
     {
         if (Level is < 0 or > SavedProgress.MaxLevelNo)
             return $"--level {Level}: levels are numbered 0 to {SavedProgress.MaxLevelNo}";
-        if (Lancer is < 0)
-            return $"--lancer {Lancer}: lancers are numbered from 0";
+        if (Lancer is < 0 || Lancer >= LancerCount)
+            return $"--lancer {Lancer}: lancers are numbered 0 to {LancerCount - 1}: {LancerNames}";
+        if (Fps is < 0)
+            return $"--fps {Fps}: give 0 (as fast as the display allows) or more frames a second";
         if (Windowed && Fullscreen)
             return "--windowed and --fullscreen exclude each other; pick one";
         if (Seconds is { } s && !(s >= 0f && float.IsFinite(s)))
@@ -86,8 +99,8 @@ internal sealed record LaunchOptions
             return "--screenshot-at needs --screenshot FILE";
         if (Headless && ScreenshotPath is not null)
             return "--screenshot needs a window; drop --headless";
-        if (Headless && (Windowed || Fullscreen || Size is not null))
-            return "--headless opens no window; drop --windowed, --fullscreen and --size";
+        if (Headless && (Windowed || Fullscreen || Size is not null || Fps is not null))
+            return "--headless opens no window; drop --windowed, --fullscreen, --size and --fps";
         return OutputPaths.CheckFolder("--data-dir", DataDirectory)
             ?? OutputPaths.CheckFile("--record", RecordPath)
             ?? (SummaryPath == "-" ? null : OutputPaths.CheckFile("--summary", SummaryPath))

@@ -14,13 +14,15 @@ namespace Lancer.Desktop.Hosting;
 
 /// <summary>
 /// The window: a resizable "Lancer" window (about 85% of the monitor's height unless --size says otherwise)
-/// with the 9:16 play area letterboxed inside, MSAA, 60 frames a second, F11 or Alt+Enter for full screen, F3
-/// for the debug overlay. Esc belongs to the game; closing the window quits and saves.
+/// with the 9:16 play area letterboxed inside, MSAA, drawn 60 frames a second unless --fps says otherwise (the game
+/// runs its fixed 60 a second whatever the drawing rate, see <see cref="FrameStepper"/>), F11 or Alt+Enter for full
+/// screen, F3 for the debug overlay. Esc belongs to the game; closing the window quits and saves.
 /// </summary>
 internal static class WindowHost
 {
     public const string Title = "Lancer";
     private const float DefaultHeightShare = 0.85f;
+    private const int DefaultFps = 60;
 
     public static int Run(LaunchOptions options)
     {
@@ -44,7 +46,7 @@ internal static class WindowHost
         {
             PlaceWindow(options);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Fps ?? DefaultFps);
             Raylib.SetWindowMinSize(180, 320);
             return Loop(options);
         }
@@ -85,6 +87,7 @@ internal static class WindowHost
         var input = new InputMapper();
         var replay = options.Replay is { } file ? new ReplayPlayer(file) : null;
         input.PointerEnabled = replay is null;
+        var stepper = new FrameStepper(runtime, replay);
         var screenshotAt = options.ScreenshotPath is null ? (float?)null : options.ScreenshotAt ?? LaunchOptions.DefaultScreenshotSeconds;
         var screenshotTaken = false;
         double? replayEndedAt = replay is null ? 0 : null;
@@ -93,10 +96,10 @@ internal static class WindowHost
 
         while (!Raylib.WindowShouldClose())
         {
-            var dt = FrameClock.Clamp(Raylib.GetFrameTime());
+            var now = stepper.Advance(Raylib.GetFrameTime());
             var focused = Raylib.IsWindowFocused();
             if (!focused && wasFocused)
-                input.Release(runtime.Input);
+                input.Release(now, stepper.Pointer);
             if (focused != wasFocused)
                 AdNetworkClient.DefaultInstance.AppStateNotifier.Notify(focused);
             wasFocused = focused;
@@ -105,9 +108,8 @@ internal static class WindowHost
             HandleWindowKeys(overlay);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(runtime.Input, box);
-            replay?.FeedUntil(runtime.ReplayClock + dt, runtime.Input);
-            runtime.RunFrame(dt);
+            input.Read(runtime.Input, box, now, stepper.Pointer);
+            stepper.RunDueFrames();
             outputs.Update(runtime, focused);
             if (replayEndedAt is null && replay!.IsFinished)
                 replayEndedAt = runtime.ReplayClock;
@@ -116,7 +118,7 @@ internal static class WindowHost
             Raylib.ClearBackground(Color.Black);
             renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), overlay.Visible ? drawPhysicsDebug : null);
             outputs.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
-            overlay.Draw(runtime, renderer.Stats, box, dt);
+            overlay.Draw(runtime, renderer.Stats, box, (float)stepper.Clock.FrameSeconds);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {
                 screenshotTaken = true;

@@ -8,23 +8,29 @@ namespace Lancer.Desktop.Input;
 /// <summary>
 /// Feeds the window's mouse (raylib reports a touch screen's first touch as the mouse too) and keys into the
 /// engine's input model, in reference pixels of the letterboxed play area. A press starts only inside the play
-/// area; moves and the release are followed anywhere, so a drag that leaves the area still ends. Main thread.
+/// area; moves and the release are followed anywhere, so a drag that leaves the area still ends. Raylib keeps
+/// only the button's state at each read, so a press and release between two displayed frames go unseen; a click
+/// lasts longer than that. Main thread.
 /// </summary>
 internal sealed class InputMapper
 {
     private static readonly (Key Engine, KeyboardKey Window)[] Keys = BuildKeyTable();
 
-    private Vector2 _lastPosition = new(float.NaN);
+    private Vector2 _lastPosition;
     private bool _pressed;
     private bool _wasHeld;
 
     /// <summary>When false the pointer is not fed (a replay is driving it); keys still are.</summary>
     public bool PointerEnabled { get; set; } = true;
 
-    public void Feed(InputState input, Letterbox playArea)
+    /// <summary>
+    /// Reads the window at display moment <paramref name="time"/>: the pointer into <paramref name="pointer"/>,
+    /// which hands it to the game frame by frame, and the keys straight into <paramref name="input"/>.
+    /// </summary>
+    public void Read(InputState input, Letterbox playArea, double time, PointerTimeline pointer)
     {
         if (PointerEnabled)
-            FeedPointer(input, playArea);
+            ReadPointer(playArea, time, pointer);
         for (var i = 0; i < Keys.Length; i++)
         {
             var (engineKey, windowKey) = Keys[i];
@@ -35,38 +41,37 @@ internal sealed class InputMapper
         }
     }
 
-    private void FeedPointer(InputState input, Letterbox playArea)
+    private void ReadPointer(Letterbox playArea, double time, PointerTimeline pointer)
     {
         // A touch screen's first touch leads when one is reported; raylib mirrors the mouse there otherwise.
         var touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var reference = playArea.ToReference(window);
-        if (reference != _lastPosition)
-        {
-            input.PointerMove(reference);
-            _lastPosition = reference;
-        }
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var pressedNow = held && !_wasHeld;
         _wasHeld = held;
+        var press = false;
+        var release = false;
         if (!_pressed && pressedNow && playArea.Contains(window))
         {
-            input.PointerDown(reference);
+            press = true;
             _pressed = true;
         }
         else if (_pressed && !held)
         {
-            input.PointerUp(reference);
+            release = true;
             _pressed = false;
         }
+        pointer.Read(time, reference, press, release);
+        _lastPosition = reference;
     }
 
     /// <summary>Releases a held pointer (the window lost focus mid-drag).</summary>
-    public void Release(InputState input)
+    public void Release(double time, PointerTimeline pointer)
     {
         if (!_pressed)
             return;
-        input.PointerUp(_lastPosition);
+        pointer.Read(time, _lastPosition, pressed: false, released: true);
         _pressed = false;
     }
 

@@ -69,6 +69,11 @@ public sealed class InputState
         _previousPosition = PointerPosition;
         while (_queue.Count > 0)
         {
+            // Each press and release is seen for at least one frame: a change that would undo one already applied
+            // this frame (a quick click, a key tapped within a frame) waits, with everything queued after it, for
+            // the next frame, so a click is a one-frame tap rather than nothing.
+            if (UndoesThisFramesChange(_queue.Peek()))
+                break;
             var e = _queue.Dequeue();
             if (e.IsKey)
             {
@@ -102,6 +107,21 @@ public sealed class InputState
             PointerEventApplied?.Invoke(e.Kind, e.Position);
         }
         PointerDelta = PointerPosition - _previousPosition;
+    }
+
+    private bool UndoesThisFramesChange(in PendingEvent e)
+    {
+        if (e.IsKey)
+        {
+            var k = (int)e.Key;
+            return e.Pressed ? _up[k] : _down[k];
+        }
+        return e.Kind switch
+        {
+            PointerEventKind.Down => PointerReleasedThisFrame,
+            PointerEventKind.Up => PointerPressedThisFrame,
+            _ => false,
+        };
     }
 
     public float GetAxis(string axisName) => axisName switch

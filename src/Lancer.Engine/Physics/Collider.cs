@@ -27,6 +27,19 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale;
     internal Transform? SyncedParent;
     internal long SyncedVersion;
+    internal int StepOrder; // place in the trigger pass's order, renumbered each pass
+    internal int ChangedAt = -1; // the trigger pass count when the collider was last added, moved as a static, or changed
+    internal int GatheredLayer = -1;
+    internal JVector GatheredPosition;
+    internal JQuaternion GatheredOrientation;
+    internal PhysicsWorld.TriggerProxy? TriggerProxy;
+    internal RigidBodyShape? DescribedShape; // the shape the round description below was read from
+    internal bool IsRound; // a sphere or capsule: trigger overlaps in closed form
+    internal Vector3 RoundCenter;
+    internal Vector3 RoundAxis;
+    internal float RoundHalfLength;
+    internal float RoundRadius;
+    internal float Reach; // no point of the shape lies further from its body's origin // its entry in the world's tree of triggers while it is a live trigger
 
     private protected Collider()
     {
@@ -36,7 +49,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            World?.TriggerFlagChanged(this);
+        }
     }
 
     /// <summary>The body this collider moves with: the nearest <see cref="Rigidbody"/> on this object or above it; null for a static collider.</summary>
@@ -95,5 +114,6 @@ public abstract class Collider : Component
         StaticBody = null;
         Body = null;
         SyncedParent = null;
+        TriggerProxy = null;
     }
 }

@@ -1,11 +1,13 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Lancer.Engine.Physics;
 
 /// <summary>
 /// Keeps Jitter from making solid contacts that our rules forbid: triggers (handled by the world's own pass),
-/// ignored layer pairs, bodies that do not detect collisions and bodies joined by a joint. Jitter asks it every step
+/// ignored layer pairs, bodies that do not detect collisions, bodies of one collision group and bodies joined by a
+/// joint. Jitter asks it every step
 /// for every pair whose boxes overlap, so run-time changes (layers, the trigger flag) apply at the next step. It
 /// may be called from worker threads; it only reads.
 /// </summary>
@@ -18,8 +20,27 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && Allows(a, b);
 
+    /// <summary>
+    /// The broadphase's own test, when two proxies start to overlap: false only for what cannot change without the
+    /// world re-inserting the proxies (a shared collision group; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !SameGroup(a, b);
+
+    /// <summary>Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup.</summary>
+    private static bool SameGroup(RigidBodyShape a, RigidBodyShape b) =>
+        a.RigidBody.Tag is Rigidbody { CollisionGroup: not 0 } groupA && b.RigidBody.Tag is Rigidbody groupB
+        && groupB.CollisionGroup == groupA.CollisionGroup
+        && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner));
+
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
     {
+        // Kinematic and static bodies never touch each other solidly (their contacts would move nothing, and no
+        // collision is reported between them): settle such pairs before any lookup, as an idle level is mostly them.
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
+            return false;
+        if (SameGroup(a, b))
+            return false;
         if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
             return false;
         if (ca.IsTrigger || cb.IsTrigger)

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         public Vector3 VelocityB;
         public int ContactStart;
         public int ContactCount;
+        public bool Overlapping; // a trigger pair whose shapes overlap at the end of the step (not only swept through)
     }
 
     private struct ContactEvent
@@ -39,10 +40,10 @@ public sealed partial class PhysicsWorld
         public int PairIndex; // into the current pairs, or the previous ones for exits
     }
 
-    private Dictionary<long, int> _triggersNow = new(64);
-    private Dictionary<long, int> _triggersBefore = new(64);
-    private Dictionary<long, int> _collisionsNow = new(64);
-    private Dictionary<long, int> _collisionsBefore = new(64);
+    private Dictionary<long, int> _triggersNow = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _triggersBefore = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _collisionsNow = new(64, PairKeyComparer.Instance);
+    private Dictionary<long, int> _collisionsBefore = new(64, PairKeyComparer.Instance);
     private List<Pair> _pairsNow = new(128);
     private List<Pair> _pairsBefore = new(128);
     private readonly List<ContactPoint> _contactPoints = new(256);
@@ -56,6 +57,20 @@ public sealed partial class PhysicsWorld
         public List<IDynamicTreeProxy> List;
 
         public void Add(in IDynamicTreeProxy item) => List.Add(item);
+    }
+
+    /// <summary>
+    /// Spreads pair keys over the buckets. The default hash of a long folds its halves together by exclusive or,
+    /// and the ids of one character's colliders differ in their low bits only, so an enemy's trigger paired with its
+    /// own bones kept landing in a handful of buckets: every lookup walked a chain as long as the level's enemies.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     private static long PairKey(Collider a, Collider b) =>
@@ -74,57 +89,23 @@ public sealed partial class PhysicsWorld
         GatherCollisions();
     }
 
-    private void GatherTriggers()
+    /// <summary>True when the two colliders overlap now (<paramref name="overlapping"/>), or met while they swept from their poses before the step.</summary>
+    private static bool Touches(Collider a, Collider other, out bool overlapping)
     {
-        var tree = _world.DynamicTree;
-        var sink = new ProxySink { List = _candidates };
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (!rb.DetectCollisions)
-                continue;
-            var colliders = rb.Colliders;
-            for (var k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                var shape = c.Shape!;
-                var box = shape.WorldBoundingBox;
-                shape.CalculateBoundingBox(rb.PrevOrientation, rb.PrevPosition, out var before);
-                JBoundingBox.CreateMerged(box, before, out var swept);
-                _candidates.Clear();
-                tree.Query(ref sink, swept);
-                for (var n = 0; n < _candidates.Count; n++)
-                {
-                    if (_candidates[n] is not RigidBodyShape otherShape || !_colliderByShape.TryGetValue(otherShape, out var other))
-                        continue;
-                    if (ReferenceEquals(other, c) || ReferenceEquals(otherShape.RigidBody, shape.RigidBody))
-                        continue;
-                    if (!c.IsTrigger && !other.IsTrigger)
-                        continue;
-                    if (other.Body is { DetectCollisions: false } || !LayersCollide(c, other))
-                        continue;
-                    var key = PairKey(c, other);
-                    if (_triggersNow.ContainsKey(key))
-                        continue;
-                    if (!Touches(rb, shape, other, otherShape))
-                        continue;
-                    _triggersNow[key] = AddPair(c, other, 0, 0);
-                }
-            }
-        }
-        _candidates.Clear();
-    }
-
-    /// <summary>True when the two shapes overlap now, or met while the moving one swept from its pose before the step.</summary>
-    private static bool Touches(Rigidbody rb, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
-    {
+        var rb = a.Body!;
+        var shape = a.Shape!;
+        var otherShape = other.Shape!;
         var body = shape.RigidBody;
         var otherBody = otherShape.RigidBody;
         var positionA = body.Position;
         var orientationA = body.Orientation;
         var positionB = otherBody.Position;
         var orientationB = otherBody.Orientation;
-        if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
+        overlapping = ShapeFacts(a).IsRound && ShapeFacts(other).IsRound
+            ? PrimitiveOverlap.Overlap(a.RoundCenter, a.RoundAxis, a.RoundHalfLength, a.RoundRadius, positionA, orientationA,
+                other.RoundCenter, other.RoundAxis, other.RoundHalfLength, other.RoundRadius, positionB, orientationB)
+            : NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB);
+        if (overlapping)
             return true;
         var startA = rb.PrevPosition;
         var startOrientationA = rb.PrevOrientation;
@@ -142,6 +123,25 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Sweep(shape, otherShape, startOrientationA, startOrientationB, startA, startB, sweepA, sweepB,
                    out _, out _, out _, out var lambda)
                && lambda <= 1f;
+    }
+
+    /// <summary>
+    /// Reads, once per shape, how far the shape reaches from its body's origin and whether it is a sphere or capsule
+    /// the closed-form overlap can answer.
+    /// </summary>
+    private static Collider ShapeFacts(Collider c)
+    {
+        if (!ReferenceEquals(c.DescribedShape, c.Shape))
+        {
+            var shape = c.Shape!;
+            c.DescribedShape = shape;
+            c.IsRound = PrimitiveOverlap.TryDescribe(shape, out c.RoundCenter, out c.RoundAxis, out c.RoundHalfLength, out c.RoundRadius);
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var local);
+            // The local box's farthest corner from the origin bounds every point of the shape.
+            var far = Vector3.Max(Vector3.Abs(local.Min), Vector3.Abs(local.Max));
+            c.Reach = far.Length();
+        }
+        return c;
     }
 
     private void GatherCollisions()
@@ -260,11 +260,32 @@ public sealed partial class PhysicsWorld
             DeliverTo(second, kind, other);
     }
 
+    /// <summary>The union of the contact callbacks the object's behaviours handle, recomputed when its components change.</summary>
+    private static int HandledContacts(SceneObject target)
+    {
+        if (target.ContactMaskVersion != target.ComponentsVersion)
+        {
+            var mask = 0;
+            var components = target.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b)
+                    mask |= b.HandledContacts;
+            }
+            target.ContactMask = mask;
+            target.ContactMaskVersion = target.ComponentsVersion;
+        }
+        return target.ContactMask;
+    }
+
     private static Vector3 CurrentVelocity(Collider c) =>
         c.Body is { Body: { } body } rb ? (rb.IsKinematic ? rb.PreStepVelocity : body.Velocity) : Vector3.Zero;
 
     private void DeliverTo(SceneObject target, ContactKind kind, Collider other)
     {
+        var bit = 1 << (int)kind;
+        if ((HandledContacts(target) & bit) == 0)
+            return; // no behaviour here overrides this callback: the thousands of stays of idle characters stop here
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
         var buffer = _behaviourBuffer;
@@ -272,9 +293,11 @@ public sealed partial class PhysicsWorld
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b)
+            if (components[i] is Behaviour b && (b.HandledContacts & bit) != 0)
                 buffer.Add(b);
         }
+        if (buffer.Count == 0)
+            return;
         for (var i = 0; i < buffer.Count; i++)
         {
             var b = buffer[i];

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
+    private DynamicTree.RayCastFilterPost _rayCollect = null!;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayUnit;
     private readonly List<RaycastHit> _hitBuffer = new(32);
     private readonly List<Collider> _overlapBuffer = new(32);
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -25,6 +28,7 @@ public sealed partial class PhysicsWorld
     {
         _rayPre = RayPre;
         _rayPost = RayPost;
+        _rayCollect = RayCollect;
     }
 
     private bool ResolveTriggers(QueryTriggerInteraction interaction) => interaction switch
@@ -49,6 +53,21 @@ public sealed partial class PhysicsWorld
     private bool RayPre(IDynamicTreeProxy proxy) => Accepts(proxy, out _);
 
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > StartInsideTolerance;
+
+    private bool RayCollect(DynamicTree.RayCastResult result)
+    {
+        if (result.Lambda > StartInsideTolerance && result.Entity is RigidBodyShape shape && _colliderByShape.TryGetValue(shape, out var collider))
+        {
+            _hitBuffer.Add(new RaycastHit
+            {
+                Collider = collider,
+                Point = _rayOrigin + _rayUnit * result.Lambda,
+                Normal = Vector3.Normalize(result.Normal),
+                Distance = result.Lambda,
+            });
+        }
+        return false;
+    }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction interaction)
     {
@@ -107,27 +126,12 @@ public sealed partial class PhysicsWorld
         _queryTriggers = ResolveTriggers(interaction);
         JVector o = origin;
         JVector d = unit;
-        _candidates.Clear();
-        var sink = new ProxySink { List = _candidates };
-        _world.DynamicTree.Query(ref sink, o, d);
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            if (!Accepts(_candidates[i], out var collider))
-                continue;
-            var shape = (RigidBodyShape)_candidates[i];
-            if (!shape.RayCast(o, d, out var normal, out var lambda))
-                continue;
-            if (lambda <= StartInsideTolerance || lambda > maxDistance)
-                continue;
-            _hitBuffer.Add(new RaycastHit
-            {
-                Collider = collider,
-                Point = origin + unit * lambda,
-                Normal = Vector3.Normalize(normal),
-                Distance = lambda,
-            });
-        }
-        _candidates.Clear();
+        // Jitter's ray cast walks only the boxes the ray reaches within the distance; refusing every hit in the
+        // post filter makes it report them all instead of the nearest.
+        _rayOrigin = origin;
+        _rayUnit = unit;
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        _world.DynamicTree.RayCast(o, d, limit, _rayPre, _rayCollect, out _, out _, out _);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_hitBuffer).Sort(ByDistance);
     }
 

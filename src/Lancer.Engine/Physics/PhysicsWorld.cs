@@ -37,6 +37,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
+        // Pairs of one collision group never make a contact: the broadphase's own pair test turns them away too,
+        // before any lookup, as a bundle of carried bodies hung on one point pairs every body with every other.
+        var pairs = _world.DynamicTree;
+        var jitterPairs = pairs.Filter;
+        pairs.Filter = (a, b) => jitterPairs(a, b) && ContactFilter.MayPair(a, b);
         InitializeQueries();
     }
 
@@ -73,6 +78,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void SetIgnoreLayerCollision(int a, int b, bool ignore)
     {
+        _matrixChangedAt = _gatherCount;
         if (ignore)
         {
             _ignoreMatrix[a] |= 1u << b;
@@ -86,6 +92,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     internal bool GetIgnoreLayerCollision(int a, int b) => (_ignoreMatrix[a] & (1u << b)) != 0;
+
+    /// <summary>The broadphase judged the body's pairs by its old group when they formed: it judges them again now.</summary>
+    internal void CollisionGroupChanged(Rigidbody rb)
+    {
+        rb.Body?.SetActivationState(true);
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            if (rb.Colliders[i].Shape is { } shape)
+                _world.DynamicTree.Update(shape);
+        }
+    }
 
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;
@@ -147,6 +164,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (c.Shape is not null)
                 Unmap(c.Shape);
+            RemoveTrigger(c);
             c.Shape = null;
             c.Body = null;
             c.World = null;
@@ -194,6 +212,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             return;
         if (c.Id == 0)
             c.Id = _nextColliderId++;
+        c.ChangedAt = _gatherCount;
         var rb = c.FindBody();
         if (rb is not null && rb.World != this)
             rb = null;
@@ -229,6 +248,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _statics.Add(c);
         }
+        if (c.IsTrigger)
+            AddTrigger(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -237,6 +258,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             return;
         if (c.Shape is not null)
             Unmap(c.Shape);
+        RemoveTrigger(c);
         if (c.StaticBody is not null)
         {
             _world.Remove(c.StaticBody);

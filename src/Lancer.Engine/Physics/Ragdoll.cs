@@ -80,6 +80,23 @@ public sealed class Ragdoll : Component
         IsSimulated = simulated;
     }
 
+    /// <summary>
+    /// Puts every bone in collision group <paramref name="group"/> (0: none): they stop touching the group's
+    /// other bodies but still meet each other, so the body keeps its shape. See <see cref="Rigidbody.CollisionGroup"/>.
+    /// </summary>
+    public void SetCollisionGroup(int group)
+    {
+        EnsureCollected();
+        foreach (var bone in _bones)
+        {
+            if (bone.IsDestroyed)
+                continue;
+            bone.CollisionGroup = group;
+            bone.GroupOwner = group != 0 ? this : null;
+            bone.World?.CollisionGroupChanged(bone);
+        }
+    }
+
     /// <summary>Adds the force to every bone (kinematic bones ignore it).</summary>
     public void AddForceToAll(Vector3 force, ForceMode mode = ForceMode.Force)
     {

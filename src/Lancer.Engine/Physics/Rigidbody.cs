@@ -36,6 +36,11 @@ public sealed class Rigidbody : Component
     internal JQuaternion PrevOrientation;
     internal Vector3 PreStepVelocity;
     internal bool Driven;
+    private int _collisionGroup;
+    internal bool MovedThisStep; // since the last trigger pass, or its detection switched
+    internal JVector GatheredPosition;
+    internal JQuaternion GatheredOrientation;
+    internal bool GatheredDetect;
     internal int Depth; // in the hierarchy, when the body went live
     internal Vector3 PendingAcceleration; // from Force/Acceleration modes, applied over the next step
     internal Vector3 PendingAngularAcceleration;
@@ -135,6 +140,26 @@ public sealed class Rigidbody : Component
                 Body.AllowedMotion = ToMotionAxes(value);
         }
     }
+
+    /// <summary>
+    /// Bodies that share a non-zero group never touch each other solidly, except the bones of one ragdoll put in
+    /// the group together (<see cref="Ragdoll.SetCollisionGroup"/>), which still meet each other; they all still
+    /// meet every other body, and triggers see them as before. 0 (the default) is no group. Takes effect from the
+    /// next physics step. A lancer's carried bodies share one, so a bundle hung on one point rests instead of
+    /// pushing itself apart.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            _collisionGroup = value;
+            GroupOwner = null;
+            World?.CollisionGroupChanged(this);
+        }
+    }
+
+    internal object? GroupOwner; // the ragdoll whose bones joined the group together, or null
 
     /// <summary>When false the body's colliders neither push nor report contacts; queries still see them.</summary>
     public bool DetectCollisions

@@ -28,7 +28,7 @@ public sealed class ReplayRecorder : IDisposable
         if (kind == PointerEventKind.Move && position == _lastMove)
             return;
         _lastMove = position;
-        var t = Math.Round(Math.Max(0, _clock()), 4);
+        var t = StampOf(_clock());
         // Past the time a replay may last the recording stops, so what is saved can always be played back.
         if (t > ReplayFile.MaxEventSeconds)
         {
@@ -41,10 +41,17 @@ public sealed class ReplayRecorder : IDisposable
         {
             T = t,
             Type = kind switch { PointerEventKind.Down => "down", PointerEventKind.Move => "move", _ => "up" },
-            X = MathF.Round(position.X, 1),
-            Y = MathF.Round(position.Y, 1),
+            // Unrounded: a tenth of a pixel less on a drag turns the lancer a little differently when played back.
+            X = position.X,
+            Y = position.Y,
         });
     }
+
+    /// <summary>
+    /// The clock to a tenth of a millisecond, rounded down: a replay feeds an event on the first frame whose clock
+    /// has reached its time, so a time rounded up would be played one frame later than it was recorded.
+    /// </summary>
+    private static double StampOf(double clock) => Math.Floor(Math.Max(0, clock) * 10_000) / 10_000;
 
     public void Dispose() => _input.PointerEventApplied -= OnEvent;
 }

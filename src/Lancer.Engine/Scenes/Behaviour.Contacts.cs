@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Lancer.Engine.Physics;
 
 namespace Lancer.Engine.Scenes;
@@ -6,6 +9,47 @@ namespace Lancer.Engine.Scenes;
 // object and of its body's object; an exception is logged and delivery goes on.
 public abstract partial class Behaviour
 {
+    private static readonly ConcurrentDictionary<Type, int> HandledByType = new();
+    private static readonly (string Name, Type Parameter)[] ContactCallbacks =
+    [
+        (nameof(OnTriggerEnter), typeof(Collider)),
+        (nameof(OnTriggerStay), typeof(Collider)),
+        (nameof(OnTriggerExit), typeof(Collider)),
+        (nameof(OnCollisionEnter), typeof(Collision)),
+        (nameof(OnCollisionStay), typeof(Collision)),
+        (nameof(OnCollisionExit), typeof(Collision)),
+    ];
+
+    private int _handledContacts = -1;
+
+    /// <summary>
+    /// Bit k is set when this behaviour's class overrides the k-th contact callback (trigger enter, stay, exit, then
+    /// collision enter, stay, exit), so the physics world skips calls that would do nothing: a level of idle enemies
+    /// has thousands of trigger stays a second that no behaviour reads.
+    /// </summary>
+    internal int HandledContacts
+    {
+        get
+        {
+            if (_handledContacts < 0)
+                _handledContacts = HandledByType.GetOrAdd(GetType(), static type => FindHandledContacts(type));
+            return _handledContacts;
+        }
+    }
+
+    private static int FindHandledContacts(Type type)
+    {
+        var mask = 0;
+        for (var k = 0; k < ContactCallbacks.Length; k++)
+        {
+            var (name, parameter) = ContactCallbacks[k];
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
+            if (method is null || method.DeclaringType != typeof(Behaviour))
+                mask |= 1 << k;
+        }
+        return mask;
+    }
+
     /// <summary>A collider of this object (or of its body) started touching trigger <paramref name="other"/>, or this trigger started touching <paramref name="other"/>.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {

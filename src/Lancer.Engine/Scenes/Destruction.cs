@@ -99,6 +99,7 @@ internal sealed class Destruction
         Lifecycle.GoDead(component, deactivated: true);
         FinishComponent(component);
         component.SceneObject.ComponentList.Remove(component);
+        component.SceneObject.ComponentsVersion++;
     }
 
     private void FinishComponent(Component component)

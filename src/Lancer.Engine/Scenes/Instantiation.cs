@@ -129,6 +129,7 @@ internal sealed class Instantiation
             var clone = component.CloneShallow();
             clone.Bind(copy);
             copy.ComponentList.Add(clone);
+            copy.ComponentsVersion++;
             map[component] = clone;
             pairs.Add((component, clone));
         }

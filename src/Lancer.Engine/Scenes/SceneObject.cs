@@ -13,6 +13,9 @@ namespace Lancer.Engine.Scenes;
 public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new(4);
+    internal int ComponentsVersion; // grows whenever a component is added to or removed from the list
+    internal int ContactMask; // the contact callbacks its behaviours handle, as of ContactMaskVersion (physics)
+    internal int ContactMaskVersion = -1;
     private string _name;
     private bool _activeSelf = true;
 
@@ -102,6 +105,7 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object \"{Name}\".");
         component.Bind(this);
         ComponentList.Add(component);
+        ComponentsVersion++;
         Lifecycle.ComponentAdded(component);
     }
 

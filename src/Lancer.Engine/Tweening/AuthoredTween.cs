@@ -49,6 +49,9 @@ public sealed class AuthoredTween : Behaviour
     /// <summary>How far a punch swings back past the start, 0 to 1.</summary>
     public float Elasticity = 1f;
 
+    /// <summary>Called each time the tween completes (after its last loop), on the main thread; a template's binding of what follows the move.</summary>
+    public Action<AuthoredTween>? Completed;
+
     private Tween? _tween;
 
     /// <summary>The tween once made, while alive.</summary>
@@ -105,6 +108,8 @@ public sealed class AuthoredTween : Behaviour
 
     protected internal override void OnCloned(Component original) => _tween = null;
 
+    private void RaiseCompleted() => Completed?.Invoke(this);
+
     private Tween Create()
     {
         var transform = TweenTransform ?? Transform;
@@ -125,6 +130,7 @@ public sealed class AuthoredTween : Behaviour
         tween.SetEase(Ease).SetLoops(Loops, LoopType).SetDelay(Delay).SetUpdate(UpdateMode).SetRealTime(RealTime).SetAutoKill(false).SetId(Id);
         if (Relative && Kind != AuthoredTweenKind.PunchRotation)
             tween.SetRelative();
+        tween.OnComplete(RaiseCompleted);
         return tween;
     }
 

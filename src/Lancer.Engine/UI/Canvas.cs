@@ -15,6 +15,9 @@ public sealed class Canvas : Component
 {
     private int _sortOrder;
 
+    internal long LaidOutFrame = -1; // the layout frame of the whole canvas, renewed when its scale changes
+    internal float LaidOutScale;
+
     /// <summary>Higher is drawn later (nearer the viewer); equal orders keep the order canvases were enabled in.</summary>
     public int SortOrder
     {

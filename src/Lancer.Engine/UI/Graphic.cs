@@ -16,6 +16,7 @@ public abstract class Graphic : Component, IPointerTarget
     private RectTransform? _rectTransform;
 
     internal int DrawIndex = -1;
+    internal long LaidOutFrame = -1; // the layout frame DisplayRect was computed in
 
     /// <summary>The element's colour; its alpha is multiplied by the canvas groups above it.</summary>
     public Color Color { get; set; } = Color.White;

@@ -17,18 +17,55 @@ public sealed class RectTransform : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Half;
+    private Vector2 _anchorMin = Half;
+    private Vector2 _anchorMax = Half;
+    private Vector2 _pivot = Half;
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMax { get; set; } = Half;
+    // The layout's memory of this element: what it was resolved from, and what came out. The UI system lays an
+    // element out again only when one of these inputs changed.
+    internal int Version;
+    internal int LaidOutVersion = -1;
+    internal int LaidOutTransformVersion;
+    internal long LaidOutParentFrame = -1;
+    internal long Frame = -1;
+    internal LayoutRect LaidOutRect;
+    internal Vector2 LaidOutOffset;
+    internal Vector2 LaidOutScale;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { _anchorMin = value; Version++; }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { _anchorMax = value; Version++; }
+    }
 
     /// <summary>The element's own point (0,0 bottom left, 1,1 top right) that sits at the anchored position.</summary>
-    public Vector2 Pivot { get; set; } = Half;
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { _pivot = value; Version++; }
+    }
 
     /// <summary>The pivot's offset from the anchor point (the pivot-weighted point between the two anchors).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set { _anchoredPosition = value; Version++; }
+    }
 
     /// <summary>The size beyond the anchors' span: the full size when both anchors are at one point.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { _sizeDelta = value; Version++; }
+    }
 
     /// <summary>The bottom-left corner's offset from the lower anchor.</summary>
     public Vector2 OffsetMin
@@ -177,6 +214,13 @@ public sealed class RectTransform : Component
         }
         rect = UiLayout.Resolve(parentRect, element.AnchorMin, element.AnchorMax, element.OffsetMin, element.OffsetMax);
         ScaleAbout(rect, element.Pivot, element.LocalScale, parentOffset, parentScale, out offset, out scale);
+    }
+
+    /// <summary>Lays this element out inside its parent's resolved frame (the same maths as <see cref="Resolve"/>, one level).</summary>
+    internal void ResolveIn(in LayoutRect parentRect, Vector2 parentOffset, Vector2 parentScale)
+    {
+        LaidOutRect = UiLayout.Resolve(parentRect, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+        ScaleAbout(LaidOutRect, Pivot, LocalScale, parentOffset, parentScale, out LaidOutOffset, out LaidOutScale);
     }
 
     private static void ScaleAbout(LayoutRect rect, Vector2 pivot, Vector2 localScale, Vector2 outerOffset, Vector2 outerScale, out Vector2 offset, out Vector2 scale)

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using System.Numerics;
 using Lancer.Engine.Hosting;
 using Lancer.Engine.Mathematics;
+using Lancer.Engine.Rendering;
 using Lancer.Engine.Scenes;
 
 namespace Lancer.Engine.UI;
@@ -20,6 +22,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Graphic> _graphics = new(128);
     private readonly List<Selectable> _selectables = new(32);
     private bool _orderDirty = true;
+    private long _frames; // each resolved layout frame gets the next number; an element compares its parent's
 
     public UiSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -78,7 +81,11 @@ public sealed class UiSystem : IEngineSystem
         UpdateControls(_runtime.Time.UnscaledDeltaTime);
     }
 
-    /// <summary>Recomputes the draw order, rectangles and colours of every graphic now.</summary>
+    /// <summary>
+    /// Recomputes the draw order and colours of every graphic now, and the rectangles of the elements whose
+    /// layout inputs changed (their own placement or scale, a parent's rectangle, the canvas): an unchanged
+    /// element keeps the rectangle it had.
+    /// </summary>
     public void Layout()
     {
         _orderDirty = false;
@@ -89,10 +96,22 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < _sorted.Count; i++)
         {
             var canvas = _sorted[i];
-            if (canvas.IsLive)
-                Collect(canvas.SceneObject, 1f, isCanvasRoot: true);
+            if (!canvas.IsLive)
+                continue;
+            var scaleFactor = canvas.ScaleFactor;
+            var size = ReferenceScreen.Size / scaleFactor;
+            if (canvas.LaidOutFrame < 0 || canvas.LaidOutScale != scaleFactor)
+            {
+                canvas.LaidOutScale = scaleFactor;
+                canvas.LaidOutFrame = ++_frames;
+            }
+            var frame = new LayoutFrame(new LayoutRect(0f, 0f, size.X, size.Y), Vector2.Zero, Vector2.One, canvas.LaidOutFrame, scaleFactor);
+            Collect(canvas.SceneObject, 1f, isCanvasRoot: true, frame);
         }
     }
+
+    /// <summary>The resolved space children are laid out in: the nearest element's rectangle and its mapping to the canvas.</summary>
+    private readonly record struct LayoutFrame(LayoutRect Rect, Vector2 Offset, Vector2 Scale, long Id, float CanvasScale);
 
     private void SortCanvases()
     {
@@ -107,32 +126,69 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
-    private void Collect(SceneObject obj, float alpha, bool isCanvasRoot)
+    private void Collect(SceneObject obj, float alpha, bool isCanvasRoot, LayoutFrame parent)
     {
         if (!obj.ActiveInHierarchy)
             return;
         var components = obj.Components;
+        RectTransform? rectTransform = null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { IsLive: true } group)
                 alpha *= group.Alpha;
             else if (!isCanvasRoot && components[i] is Canvas)
                 return; // a nested canvas draws itself in its own sort order, or not at all when disabled
+            else if (rectTransform is null && components[i] is RectTransform { IsDestroyed: false } rt)
+                rectTransform = rt;
         }
+        // The canvas's own object always covers the whole canvas; any other element is laid out in its parent's frame.
+        var frame = parent;
+        if (!isCanvasRoot && (rectTransform ?? FindGraphic(components)?.RectTransform) is { } element)
+            frame = Place(element, parent);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsLive: true } graphic)
                 continue;
             graphic.DrawIndex = _graphics.Count;
             _graphics.Add(graphic);
-            graphic.DisplayRect = graphic.RectTransform.ResolveReference(out var unitScale);
-            graphic.DisplayUnitScale = unitScale;
+            if (graphic.LaidOutFrame != frame.Id)
+            {
+                graphic.LaidOutFrame = frame.Id;
+                var canvasRect = LayoutRect.FromMinMax(frame.Offset + frame.Rect.Min * frame.Scale, frame.Offset + frame.Rect.Max * frame.Scale);
+                graphic.DisplayRect = UiLayout.ToReference(canvasRect, frame.CanvasScale, ReferenceScreen.Size.Y);
+                graphic.DisplayUnitScale = frame.Scale.Y * frame.CanvasScale;
+            }
             var color = graphic.Color * graphic.TintColor;
             graphic.DisplayColor = color with { A = Clamp01(color.A * alpha) };
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Collect(children[i].SceneObject, alpha, isCanvasRoot: false);
+            Collect(children[i].SceneObject, alpha, isCanvasRoot: false, frame);
+    }
+
+    /// <summary>The element's frame inside <paramref name="parent"/>, resolved again only when an input changed.</summary>
+    private LayoutFrame Place(RectTransform element, in LayoutFrame parent)
+    {
+        var transformVersion = element.Transform.Version;
+        if (element.LaidOutParentFrame != parent.Id || element.LaidOutVersion != element.Version || element.LaidOutTransformVersion != transformVersion)
+        {
+            element.ResolveIn(parent.Rect, parent.Offset, parent.Scale);
+            element.LaidOutParentFrame = parent.Id;
+            element.LaidOutVersion = element.Version;
+            element.LaidOutTransformVersion = transformVersion;
+            element.Frame = ++_frames;
+        }
+        return new LayoutFrame(element.LaidOutRect, element.LaidOutOffset, element.LaidOutScale, element.Frame, parent.CanvasScale);
+    }
+
+    private static Graphic? FindGraphic(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsLive: true } graphic)
+                return graphic;
+        }
+        return null;
     }
 
     private void UpdateControls(float realSeconds)

@@ -44,11 +44,24 @@ public sealed class EnemyAnimator : Animator
     /// <summary>True once the "Freez" trigger fired: the pose is held from then on.</summary>
     public bool IsFrozen => _frozen;
 
+    /// <summary>How many times the "Shoot" trigger has fired.</summary>
+    public int ShootCount { get; private set; }
+
     public void SetTrigger(string name)
     {
         if (name == SceneConventions.AnimatorParameters.Freez)
             _frozen = true;
+        else if (name == SceneConventions.AnimatorParameters.Shoot)
+        {
+            ShootCount++;
+            _shootClock = ShootPoseSeconds;
+        }
     }
+
+    /// <summary>Seconds the shoulder-fire pose is held after "Shoot": braced until the rocket leaves.</summary>
+    private const float ShootPoseSeconds = 1.7f;
+
+    private float _shootClock;
 
     protected override void Awake()
     {
@@ -79,6 +92,14 @@ public sealed class EnemyAnimator : Animator
             spineBone.LocalRotation = _spineRest * Rotation.Euler(0f, 0f, sway);
         }
         var raise = shocked ? 70f + 10f * MathF.Sin(_clock * 40f) : 4f * MathF.Sin(_clock * 2.2f);
+        if (_shootClock > 0f)
+        {
+            // Bracing to fire: the carrying arm comes up under the launcher, the body leans into the shot.
+            _shootClock -= Time.DeltaTime;
+            raise = 35f;
+            if (spineBone is not null)
+                spineBone.LocalRotation = _spineRest * Rotation.Euler(0f, 0f, -6f);
+        }
         if (leftArmBone is not null)
             leftArmBone.LocalRotation = _leftArmRest * Rotation.Euler(0f, 0f, -raise);
         if (rightArmBone is not null)

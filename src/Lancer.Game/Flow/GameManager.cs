@@ -86,7 +86,7 @@ public sealed class GameManager : Behaviour
         }
 
         var saved = _dataManager.currentLevelNo;
-        CurrentLevelNo = saved < totalLevels ? saved : EngineRandom.Range(RandomLevelMin, RandomLevelMax + 1);
+        CurrentLevelNo = saved < totalLevels || IsAuthoredBeyondGap(saved, totalLevels) ? saved : EngineRandom.Range(RandomLevelMin, RandomLevelMax + 1);
 
         var path = SceneConventions.LevelPathPrefix + CurrentLevelNo.ToString(CultureInfo.InvariantCulture);
         var level = Resources.Load<LevelDefinition>(path);
@@ -131,6 +131,14 @@ public sealed class GameManager : Behaviour
         IstutorialLevel();
         GameServices.OfCurrent?.Events.RaiseLevelStarted(CurrentLevelNo);
     }
+
+    /// <summary>
+    /// A level file below the random range that exists past a gap in the numbering (a level authored ahead of the
+    /// ones before it) plays when it is the saved level, so it can be opened and tried before the gap is filled.
+    /// </summary>
+    private static bool IsAuthoredBeyondGap(int saved, int totalLevels) =>
+        totalLevels > 0 && saved > totalLevels && saved < RandomLevelMin
+        && EngineRuntime.Current.Resources.Exists(SceneConventions.LevelPathPrefix + saved.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The saved lancer index, mended to 0 when a damaged store holds one outside 0 to 5.</summary>
     internal int SelectedLancerIndex()

@@ -74,6 +74,9 @@ public sealed class UIManager : Behaviour
     public string[] LancerNames = new string[DataManager.LancerCount];
     public Text? LancerNameText;
     public Text? EnemyCounterText;
+
+    /// <summary>The enemies the level still holds, beside the kill counter.</summary>
+    public Text? EnemiesLeftText;
     public int[] RequiredLevToUnlock = new int[DataManager.LancerCount];
     public bool isPaused;
     public float SceneLoadDelay = 1f;
@@ -85,6 +88,7 @@ public sealed class UIManager : Behaviour
     public Transform? CamFocusTarget;
 
     private bool levelCompleted;
+    private int _enemiesLeftShown = -1;
     private Action? afterProgression;
 
     protected override void Awake() => _DataManager = DataManager.Instance;
@@ -110,6 +114,20 @@ public sealed class UIManager : Behaviour
         if (EnemyCounterText is not null)
             EnemyCounterText.Content = Count(_DataManager?.enemyCounter ?? 0);
         ProgressBarOnOffWithRemote();
+    }
+
+    protected override void Update()
+    {
+        // Every death lowers the level's count wherever it happens; the figure follows it, and its text is made
+        // only when the count changes.
+        var left = GameMangerScript?.CurrentLevelData?.EnemyCounter;
+        if (EnemiesLeftText is null || left is not { } count)
+            return;
+        count = Math.Max(0, count);
+        if (count == _enemiesLeftShown)
+            return;
+        _enemiesLeftShown = count;
+        EnemiesLeftText.Content = Count(count);
     }
 
     protected override void OnDestroy()

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lancer.Engine.Audio;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
-using Lancer.Engine.Randomness;
 using Lancer.Engine.Scenes;
+using Lancer.Game.Effects;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
@@ -39,26 +39,7 @@ public sealed class IceBreak : Behaviour
     public void Destruction()
     {
         FreezedEnemy?.FreezDead();
-        var centre = Transform.Position;
-        foreach (var shard in Childs)
-        {
-            if (shard is null || shard.IsDestroyed)
-                continue;
-            if (doChildParentNull)
-                shard.SetParent(null);
-            var body = shard.SceneObject.GetComponent<Rigidbody>();
-            if (body is not null)
-            {
-                body.IsKinematic = false;
-                var direction = (shard.Position - centre).Normalized() + EngineRandom.InsideUnitSphere * 0.5f;
-                body.AddForce(explosionForce * direction, ForceMode.Force);
-            }
-            else
-            {
-                shard.SceneObject.SetActive(false);
-            }
-            Destroy(shard.SceneObject, partDestroyDelay);
-        }
+        PieceBurst.Scatter(Childs, Transform.Position, explosionForce, partDestroyDelay, doChildParentNull);
         SoundManager.instance?.PlayBreakSound(Clip);
     }
 }

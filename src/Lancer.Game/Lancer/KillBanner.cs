@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
@@ -9,6 +10,9 @@ namespace Lancer.Game.Lancer;
 /// <summary>
 /// A kill banner's life: it pops up from nothing with an overshoot, drifts upwards while it is read, shrinks away
 /// and removes itself. Runs in real time, so the finishing slow motion of the last kill does not hold it on screen.
+/// One banner shows at a time: a newer one (the next of a streak, or the streak banner after a strike's head shot)
+/// takes the older one away at once. Its letters stay inside the screen's safe area, clear of the sides, the bottom
+/// and the HUD band at the top, however the camera moves while the banner is up.
 /// </summary>
 public sealed class KillBanner : Behaviour
 {
@@ -30,27 +34,34 @@ public sealed class KillBanner : Behaviour
     /// <summary>Half the width of the letters, in world units.</summary>
     public float halfWidth;
 
-    /// <summary>How close to the screen's side the letters may come, as a share of its width.</summary>
+    /// <summary>Half the height of the letters, in world units.</summary>
+    public float halfHeight;
+
+    /// <summary>How close to the screen's sides and bottom the letters may come, as a share of its width.</summary>
     public float screenMargin = 0.03f;
 
-    private Sequence? _life;
-    private bool _leaving;
-    private int _shownFrame;
+    /// <summary>The share of the screen's height at the top that the gameplay screen's chips cover.</summary>
+    public float hudShare = 330f / 1920f;
 
-    protected override void Awake() => _shownFrame = Time.FrameCount;
+    private Sequence? _life;
+    private Vector3 _fullScale;
+
+    protected override void Awake()
+    {
+        _fullScale = Transform.LocalScale;
+        // Banners awake as they are shown, so every other one is older: it goes before this one is drawn.
+        foreach (var older in FindObjectsOfType<KillBanner>())
+        {
+            if (!ReferenceEquals(older, this))
+                Destroy(older.SceneObject);
+        }
+    }
 
     protected override void Start()
     {
-        // A new banner of a streak replaces the one before instead of covering it. Banners of the same strike (a
-        // head shot and its streak banner) are shown together, so only banners from earlier frames leave.
-        foreach (var older in FindObjectsOfType<KillBanner>())
-        {
-            if (!ReferenceEquals(older, this) && older._shownFrame < _shownFrame)
-                older.Leave();
-        }
-        KeepOnScreen();
+        KeepInSafeArea();
         var t = Transform;
-        var size = t.LocalScale;
+        var size = _fullScale;
         t.LocalScale = Vector3.Zero;
         var total = popDuration + holdDuration + shrinkDuration;
         _life = Tweens.Sequence()
@@ -63,38 +74,37 @@ public sealed class KillBanner : Behaviour
             .OnComplete(() => Destroy(SceneObject));
     }
 
-    private void KeepOnScreen()
+    protected override void LateUpdate() => KeepInSafeArea();
+
+    /// <summary>Shifts the letters (not the banner, which keeps rising from where it was put) into the safe area.</summary>
+    private void KeepInSafeArea()
     {
         var camera = EngineCamera.Main;
         if (content is null || camera is null || halfWidth <= 0f)
             return;
-        var centre = content.Position;
-        var left = camera.WorldToViewportPoint(centre - new Vector3(halfWidth, 0f, 0f)).X;
-        var right = camera.WorldToViewportPoint(centre + new Vector3(halfWidth, 0f, 0f)).X;
-        if (right - left <= 1e-4f)
+        var anchor = Transform.Position;
+        // Measured at full size, so the pop's overshoot does not shake the letters sideways.
+        var half = new Vector3(halfWidth * _fullScale.X, MathF.Max(halfHeight, 0f) * _fullScale.Y, 0f);
+        var low = camera.WorldToViewportPoint(anchor - half);
+        var high = camera.WorldToViewportPoint(anchor + half);
+        if (low.Z <= 0f || high.X - low.X <= 1e-4f)
             return;
-        var worldPerScreen = 2f * halfWidth / (right - left);
-        var shift = 0f;
-        if (right > 1f - screenMargin)
-            shift = (1f - screenMargin - right) * worldPerScreen;
-        else if (left < screenMargin)
-            shift = (screenMargin - left) * worldPerScreen;
-        content.Position = centre + new Vector3(shift, 0f, 0f);
+        var worldPerViewportX = 2f * half.X / (high.X - low.X);
+        var worldPerViewportY = high.Y - low.Y > 1e-4f ? 2f * half.Y / (high.Y - low.Y) : 0f;
+        var shift = Vector3.Zero;
+        shift.X = Into(low.X, high.X, screenMargin, 1f - screenMargin) * worldPerViewportX;
+        shift.Y = Into(low.Y, high.Y, screenMargin, 1f - hudShare) * worldPerViewportY;
+        content.Position = anchor + shift;
     }
 
-    /// <summary>Shrinks the banner away now.</summary>
-    public void Leave()
+    /// <summary>How far to move the span [low, high] to lie within [min, max]; a span wider than that keeps its middle in it.</summary>
+    private static float Into(float low, float high, float min, float max)
     {
-        if (_leaving)
-            return;
-        _leaving = true;
-        _life?.Kill(false);
-        // Quicker than the banner's own end, so a streak's banners barely overlap.
-        _life = Tweens.Sequence()
-            .Append(Transform.TweenScale(Vector3.Zero, shrinkDuration * 0.5f).SetEase(Ease.InQuad))
-            .SetRealTime()
-            .SetTarget(this)
-            .OnComplete(() => Destroy(SceneObject));
+        if (high - low >= max - min)
+            return (min + max) * 0.5f - (low + high) * 0.5f;
+        if (high > max)
+            return max - high;
+        return low < min ? min - low : 0f;
     }
 
     protected override void OnDestroy() => _life?.Kill(false);

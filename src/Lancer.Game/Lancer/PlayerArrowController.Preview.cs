@@ -57,8 +57,8 @@ public sealed partial class PlayerArrowController
         SetTwoPoints(aimLine, start, aimHit.Point);
         SetTwoPoints(aimLineForMetal, start, aimHit.Point);
         _hitsThisFrame.Clear();
-        Paint(aimLineForMetal, TargetColor(IsEnemyBetween(origin, direction, aimHit.Distance)));
-        CollectEnemiesBetween(origin, direction, aimHit.Distance, _hitsThisFrame);
+        // One cast both colours the line and marks the enemies on it.
+        Paint(aimLineForMetal, TargetColor(CollectEnemiesOnLeg(origin, direction, aimHit.Distance, _hitsThisFrame)));
         ApplyEnemyShockState(_hitsThisFrame);
         if (IsTreeTrunkLevel)
             TreeTrunkStep(GetFireCubeBetween(origin, direction, aimHit.Distance));
@@ -71,14 +71,17 @@ public sealed partial class PlayerArrowController
         var metalSeen = false;
         var enemyFlag = false;
         FireEffect? cube = null;
-        for (var i = 0; TraceLeg(origin, d, metalSeen, ref enemyFlag, out var hit);)
+        var trunk = IsTreeTrunkLevel; // elsewhere the fire pickups' casts would find nothing the preview uses
+        for (var i = 0; TraceLeg(origin, d, metalSeen, out var hit);)
         {
-            cube = GetFireCubeBetween(origin, d, hit.Distance);
-            CollectEnemiesBetween(origin, d, hit.Distance, _hitsThisFrame);
+            cube = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
+            // One cast both marks the enemies on the leg and, before the first metal bounce, colours the metal line.
+            var enemyOnLeg = CollectEnemiesOnLeg(origin, d, hit.Distance, _hitsThisFrame);
+            enemyFlag = enemyFlag || (!metalSeen && enemyOnLeg);
             if (IsOn(hit, metalLayer))
             {
                 var reflected = Vector3.Reflect(d, hit.Normal);
-                cube = GetFireCubeBetween(hit.Point, reflected, raycastDistance);
+                cube = trunk ? GetFireCubeBetween(hit.Point, reflected, raycastDistance) : null;
                 CollectEnemiesBetween(hit.Point + BounceOffset * hit.Normal, reflected, raycastDistance, _hitsThisFrame);
                 metalSeen = true;
             }
@@ -98,7 +101,7 @@ public sealed partial class PlayerArrowController
         }
         Paint(aimLineForMetal, TargetColor(enemyFlag));
         ApplyEnemyShockState(_hitsThisFrame);
-        if (IsTreeTrunkLevel)
+        if (trunk)
             TreeTrunkStep(cube);
     }
 
@@ -107,9 +110,9 @@ public sealed partial class PlayerArrowController
         var origin = StartTrace();
         var d = launchDir;
         var metalSeen = false;
-        var enemyFlag = false;
         FireEffect? cube = null;
-        for (var n = 0; TraceLeg(origin, d, metalSeen, ref enemyFlag, out var hit);)
+        var trunk = IsTreeTrunkLevel;
+        for (var n = 0; TraceLeg(origin, d, metalSeen, out var hit);)
         {
             if (IsOn(hit, mirrorLayer))
             {
@@ -117,10 +120,10 @@ public sealed partial class PlayerArrowController
                 var back = pivotforPlayer!.Position;
                 secondTargetPoint = back;
                 Append(aimLine, back);
-                cube = GetFireCubeBetween(hit.Point, (back - hit.Point).Normalized(), Vector3.Distance(hit.Point, back));
+                cube = trunk ? GetFireCubeBetween(hit.Point, (back - hit.Point).Normalized(), Vector3.Distance(hit.Point, back)) : null;
                 break;
             }
-            cube = GetFireCubeBetween(origin, d, hit.Distance);
+            cube = trunk ? GetFireCubeBetween(origin, d, hit.Distance) : null;
             if (!IsOn(hit, metalLayer))
             {
                 secondTargetPoint = null;
@@ -133,11 +136,12 @@ public sealed partial class PlayerArrowController
             if (++n >= MaxBounces)
                 break;
         }
+        // The first hit is metal, so only the first leg reaches the metal line: the enemies marked on it colour it.
+        var enemyFlag = CollectEnemiesOnLeg(rayOrigin, rayDirection, aimHit.Distance, _hitsThisFrame);
         Paint(aimLineForMetal, TargetColor(enemyFlag));
         Paint(aimLine, isAIObj ? transParentGreenColor1 : transParentGreenColor);
-        CollectEnemiesBetween(rayOrigin, rayDirection, aimHit.Distance, _hitsThisFrame);
         ApplyEnemyShockState(_hitsThisFrame);
-        if (IsTreeTrunkLevel)
+        if (trunk)
             TreeTrunkStep(cube);
     }
 
@@ -154,10 +158,10 @@ public sealed partial class PlayerArrowController
 
     /// <summary>
     /// The step every bounce trace takes per leg: the ray to the next wall, and both lines drawn on to it (or far
-    /// out when there is none). The metal line stops at the first metal bounce, and only enemies on its part set
-    /// <paramref name="enemyFlag"/>. False when the ray met no wall and the trace ends.
+    /// out when there is none). The metal line stops at the first metal bounce. False when the ray met no wall and
+    /// the trace ends.
     /// </summary>
-    private bool TraceLeg(Vector3 origin, Vector3 d, bool metalSeen, ref bool enemyFlag, out RaycastHit hit)
+    private bool TraceLeg(Vector3 origin, Vector3 d, bool metalSeen, out RaycastHit hit)
     {
         if (!Physics.Raycast(origin, d, out hit, raycastDistance, wallLayer, QueryTriggerInteraction.Collide))
         {
@@ -169,10 +173,7 @@ public sealed partial class PlayerArrowController
         }
         Append(aimLine, hit.Point);
         if (!metalSeen)
-        {
             Append(aimLineForMetal, hit.Point);
-            enemyFlag = enemyFlag || IsEnemyBetween(origin, d, hit.Distance);
-        }
         return true;
     }
 
@@ -186,7 +187,14 @@ public sealed partial class PlayerArrowController
     public bool IsEnemyBetween(Vector3 origin, Vector3 direction, float length) =>
         Physics.Raycast(origin, direction.Normalized(), out _, length, enemyLayer, QueryTriggerInteraction.Collide);
 
-    public void CollectEnemiesBetween(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set)
+    public void CollectEnemiesBetween(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set) =>
+        CollectEnemiesOnLeg(origin, direction, length, set);
+
+    /// <summary>
+    /// <see cref="CollectEnemiesBetween"/>, answering also what <see cref="IsEnemyBetween"/> would for the same
+    /// ray (whether it hit any collider on the enemy layer), so a leg needs one cast instead of two.
+    /// </summary>
+    private bool CollectEnemiesOnLeg(Vector3 origin, Vector3 direction, float length, HashSet<Enemy> set)
     {
         var count = Physics.RaycastNonAlloc(origin, direction.Normalized(), _rayHits, length, enemyLayer, QueryTriggerInteraction.Collide);
         for (var k = 0; k < count; k++)
@@ -195,6 +203,7 @@ public sealed partial class PlayerArrowController
             if (enemy is not null)
                 set.Add(enemy);
         }
+        return count > 0;
     }
 
     public FireEffect? GetFireCubeBetween(Vector3 origin, Vector3 direction, float length)

@@ -31,7 +31,13 @@ public sealed partial class PlayerArrowController
 
     private Vector3? _strikePoint;
 
+    // Pickups overlapped while the lancer rests or aims, collected when its flight starts through them.
+    private readonly System.Collections.Generic.List<Collider> _pickupsTouchedAtRest = new(4);
+
     private LancerType LancerKind => Manager?.currentLancerType ?? LancerType.Normal;
+
+    /// <summary>The collision group of the bodies hung on this lancer; never 0, different for each lancer.</summary>
+    private int CarriedGroup => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) | 1;
 
     private LevelData? Level => Manager?.CurrentLevelData ?? currentLevelData;
 
@@ -48,7 +54,30 @@ public sealed partial class PlayerArrowController
         if (isLaunched && new LayerMask(mulitplierLayer).Contains(obj.Layer))
             PassMultiplierGate(other);
         if (!isLaunched)
+        {
+            // A pickup the resting lancer already overlaps raises no entry when the flight starts through it.
+            if (IsPickup(obj.Tag) && !_pickupsTouchedAtRest.Contains(other))
+                _pickupsTouchedAtRest.Add(other);
             return;
+        }
+        CollectPickup(other);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (isLaunched && _pickupsTouchedAtRest.Remove(other))
+            CollectPickup(other);
+    }
+
+    protected override void OnTriggerExit(Collider other) => _pickupsTouchedAtRest.Remove(other);
+
+    private static bool IsPickup(string tag) => tag is SceneConventions.Tags.Fire or SceneConventions.Tags.Electric
+        or SceneConventions.Tags.AimLock or SceneConventions.Tags.IceLock;
+
+    /// <summary>What the flying lancer gets from the pickup behind <paramref name="other"/>.</summary>
+    private void CollectPickup(Collider other)
+    {
+        var obj = other.SceneObject;
         switch (obj.Tag)
         {
             case SceneConventions.Tags.Fire:
@@ -66,6 +95,7 @@ public sealed partial class PlayerArrowController
                 SoundManager.instance?.PlayMultiPickSound();
                 break;
             case SceneConventions.Tags.AimLock:
+                other.GetComponent<AimLock>()?.AimLockPicked();
                 AimLockParticle?.SetActive(true);
                 isAimLocked = true;
                 Screen?.SetCamZoomValue();
@@ -130,6 +160,7 @@ public sealed partial class PlayerArrowController
                 arrowPos = 1;
                 break;
         }
+        gate.GetComponent<Multiplier>()?.GeneratePlayers(rotationHelper, Transform, arrowPos);
         Screen?.SetCamZoomValue();
         SoundManager.instance?.PlayMultiPickSound();
     }
@@ -250,6 +281,9 @@ public sealed partial class PlayerArrowController
         }
         joint.SetActive(true);
         enemy.DisableAnimator();
+        // Every body hung on this spear dangles from one point: they pass through each other instead of
+        // fighting for it, which would keep them deep in each other and never at rest.
+        enemy.GetComponent<Ragdoll>()?.SetCollisionGroup(CarriedGroup);
         switch (faceDetector?.currentStuckFace)
         {
             case ArrowFace.TopIsStuck:

@@ -41,8 +41,12 @@ public sealed class PointerEventTests : System.IDisposable
         var back = NewArea(new UiRect(0, 0, 1080, 1920), 0);
         var button = NewArea(new UiRect(400, 800, 200, 100), 10);
 
+        // A click within one frame is a one-frame press, then its release.
         _host.PointerDown(500, 850);
         _host.PointerUp(500, 850);
+        _host.StepFrames(1);
+        Assert.Equal(["down"], button.Events);
+        Assert.True(_host.Runtime.Input.PointerHeld);
         _host.StepFrames(1);
         Assert.Equal(["down", "up", "click"], button.Events);
         Assert.Empty(back.Events);

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
@@ -19,12 +20,13 @@ public sealed class ContactTests
     [InlineData(0.05f, 1f, true)] // slow: overlaps the trigger for many steps
     [InlineData(3f, 0.1f, true)] // the lancer's 150 units/s at 50 Hz through a 0.1 thick trigger: never overlaps at a step
     [InlineData(3f, 0.1f, false)] // the same with a non-kinematic lancer placed by the tween (it flies that way)
-    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness, bool kinematic)
+    [InlineData(0.04f, 0.01f, true, 0.01f)] // a speck stepping over a sheet, each step shorter than the triggers' query slack
+    public void A_body_passing_through_a_trigger_gets_one_enter_and_one_exit(float unitsPerStep, float triggerThickness, bool kinematic, float radius = 0.2f)
     {
         using var scene = new PhysicsScene();
-        var trigger = PhysicsScene.Box("gate", new Vector3(10, 0, 0), new Vector3(triggerThickness, 2, 2), trigger: true);
+        var trigger = PhysicsScene.Box("gate", new Vector3(10.02f, 0, 0), new Vector3(triggerThickness, 2, 2), trigger: true);
         var gateLog = trigger.AddComponent<ContactLog>();
-        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: 0.2f, kinematic: kinematic, gravity: false);
+        var lancer = PhysicsScene.Ball("lancer", Vector3.Zero, radius: radius, kinematic: kinematic, gravity: false);
         var mover = lancer.SceneObject.AddComponent<StepMover>();
         mover.PerStep = new Vector3(unitsPerStep, 0, 0);
 
@@ -50,6 +52,90 @@ public sealed class ContactTests
 
         Assert.Equal(new[] { "TriggerEnter:zone", "TriggerStay:zone", "TriggerStay:zone", "TriggerStay:zone", "TriggerStay:zone" }, log.Events);
         Assert.Empty(wallLog.Events); // a static trigger and a static box: no body, no contact
+    }
+
+    public static TheoryData<string> ChangesAtRest => new() { "layer", "ignore matrix", "trigger flag", "detection", "moved away" };
+
+    /// <summary>
+    /// Neither side moves, so the pair could keep last step's answer; but what decides the answer changed, and the
+    /// contacts follow the change at the next step (a teleport away: as soon as the sweep has left the zone).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAtRest))]
+    public void A_change_to_a_resting_pair_shows_at_the_next_step(string change)
+    {
+        using var scene = new PhysicsScene();
+        var ragdoll = Layers.NameToLayer("Ragdoll");
+        var wall = Layers.NameToLayer("Wall");
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: change != "trigger flag", layer: wall);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("ball", new Vector3(1, 0, 0), kinematic: true, layer: change == "layer" ? ragdoll : 0);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Layers.IgnoreLayerCollision(ragdoll, wall);
+        if (change == "ignore matrix")
+            Layers.IgnoreLayerCollision(0, wall);
+        ball.DetectCollisions = change != "detection";
+        var expectedBefore = change == "moved away" ? new[] { "TriggerEnter:zone" } : System.Array.Empty<string>();
+
+        scene.Steps(5);
+        Assert.Equal(expectedBefore, log.Events);
+
+        switch (change)
+        {
+            case "layer": ball.SceneObject.Layer = 0; break;
+            case "ignore matrix": Layers.IgnoreLayerCollision(0, wall, false); break;
+            case "trigger flag": zone.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case "detection": ball.DetectCollisions = true; break;
+            case "moved away": ball.Transform.Position = new Vector3(8, 0, 0); break;
+        }
+        // A kinematic body teleported out still sweeps through the zone on its way: it leaves the step after.
+        scene.Steps(change == "moved away" ? 2 : 1);
+
+        var expected = change == "moved away" ? "TriggerExit:" : "TriggerEnter:";
+        Assert.Equal(expectedBefore.Append(expected + "zone"), log.Events);
+        Assert.Equal(expected + "ball", zoneLog.Events[^1]);
+        Layers.IgnoreLayerCollision(ragdoll, wall, false);
+        Layers.IgnoreLayerCollision(0, wall, false);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var lower = PhysicsScene.Ball("lower", new Vector3(0, 0.5f, 0));
+        var upper = PhysicsScene.Ball("upper", new Vector3(0, 2f, 0));
+        lower.CollisionGroup = groupA;
+        upper.CollisionGroup = groupB;
+        var log = upper.SceneObject.AddComponent<ContactLog>();
+
+        scene.Steps(100);
+
+        Assert.Equal(meet, log.Count("CollisionEnter:lower") > 0);
+        Assert.Equal(!meet, log.Count("CollisionEnter:floor") > 0); // passed through, it rests on the floor instead
+        Assert.InRange(upper.Transform.Position.Y, meet ? 1.4f : 0.45f, meet ? 1.6f : 0.55f);
+    }
+
+    [Fact]
+    public void Bodies_left_overlapping_by_their_group_push_apart_once_it_is_cleared()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var left = PhysicsScene.Ball("left", new Vector3(-0.2f, 0.5f, 0));
+        var right = PhysicsScene.Ball("right", new Vector3(0.2f, 0.5f, 0));
+        left.CollisionGroup = right.CollisionGroup = 7;
+        var log = right.SceneObject.AddComponent<ContactLog>();
+        scene.Steps(150); // long enough to come to rest, overlapping
+        Assert.Equal(0, log.Count("CollisionEnter:left"));
+
+        left.CollisionGroup = right.CollisionGroup = 0;
+        scene.Steps(30);
+
+        Assert.Equal(1, log.Count("CollisionEnter:left"));
+        Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.9f, $"still overlapping: {left.Transform.Position.X} and {right.Transform.Position.X}");
     }
 
     [Fact]

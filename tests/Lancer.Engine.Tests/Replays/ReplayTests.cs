@@ -18,6 +18,7 @@ public sealed class ReplayTests : System.IDisposable
     private sealed class PointerLog : Behaviour
     {
         public readonly List<string> Seen = new();
+        public readonly List<int> Frames = new();
 
         protected internal override void Update()
         {
@@ -27,6 +28,8 @@ public sealed class ReplayTests : System.IDisposable
                 Seen.Add("drag " + PointerInput.GetAxis("Mouse X") + "," + PointerInput.GetAxis("Mouse Y"));
             if (PointerInput.PointerReleasedThisFrame)
                 Seen.Add("up");
+            if (PointerInput.PointerPressedThisFrame || PointerInput.PointerReleasedThisFrame)
+                Frames.Add(Engine.Timing.Time.FrameCount);
         }
     }
 
@@ -59,7 +62,10 @@ public sealed class ReplayTests : System.IDisposable
         again.Play(loaded);
         again.AdvanceSeconds(2f);
         Assert.True(again.ReplayFinished);
-        Assert.Equal(log.Seen, EngineObject.FindObjectOfType<PointerLog>()!.Seen);
+        var replayed = EngineObject.FindObjectOfType<PointerLog>()!;
+        Assert.Equal(log.Seen, replayed.Seen);
+        // On the very frames they were recorded on, not one late.
+        Assert.Equal(log.Frames, replayed.Frames);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class AuthoredTweenTests
     }
 
     [Fact]
-    public void A_completed_authored_tween_restarts_and_plays_on_start_when_asked()
+    public void A_completed_authored_tween_restarts_plays_on_start_when_asked_and_reports_each_completion()
     {
         using var host = new HeadlessHost(frameSeconds: Frame);
         var launcher = new SceneObject("launcher");
@@ -80,12 +80,16 @@ public sealed class AuthoredTweenTests
         shoot.TargetValue = new Vector4(0f, -0.5f, 0f, 0f);
         shoot.Relative = true;
         shoot.Duration = 0.25f;
+        var completions = 0;
+        shoot.Completed += _ => completions++;
         host.StepFrames(3);
         Assert.Equal(-0.5f, launcher.Transform.LocalPosition.Y);
+        Assert.Equal(1, completions);
 
         shoot.Restart();
         host.StepFrames(3);
         Assert.Equal(-0.5f, launcher.Transform.LocalPosition.Y);
+        Assert.Equal(2, completions);
     }
 
     [Fact]

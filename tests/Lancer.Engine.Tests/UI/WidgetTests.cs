@@ -199,6 +199,47 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(2, values.Count);
     }
 
+    public static TheoryData<string> LayoutChanges => new()
+    {
+        "parent moved", "parent scaled", "own size", "own anchors", "canvas reference", "moved to another parent", "nothing",
+    };
+
+    /// <summary>
+    /// The layout keeps what it resolved until an input changes; after each kind of change the drawn rectangle
+    /// is again the one the element resolves to on its own.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_laid_out_element_follows_each_change_to_what_places_it(string change)
+    {
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Element<Image>(canvas, "Panel", 100f, 100f, 500f, 500f);
+        var other = UiFixture.Element<Image>(canvas, "Other", 300f, 900f, 400f, 400f);
+        var holder = new SceneObject("Holder"); // no rectangle of its own: its children use the panel's
+        holder.Transform.SetParent(panel.Transform, false);
+        var icon = UiFixture.Element<Image>(holder.Transform, "Icon", 10f, 10f, 50f, 50f);
+        _host.StepFrames(2);
+        var before = icon.DisplayRect;
+        Assert.Equal(icon.RectTransform.ReferenceRect, before);
+
+        switch (change)
+        {
+            case "parent moved": panel.RectTransform.AnchoredPosition += new System.Numerics.Vector2(40f, -30f); break;
+            case "parent scaled": panel.Transform.LocalScale = new System.Numerics.Vector3(2f, 0.5f, 1f); break;
+            case "own size": icon.RectTransform.SizeDelta = new System.Numerics.Vector2(80f, 20f); break;
+            case "own anchors": icon.RectTransform.AnchorMin = icon.RectTransform.AnchorMax = new System.Numerics.Vector2(1f, 0f); break;
+            case "canvas reference": canvas.ReferenceResolution = new System.Numerics.Vector2(540f, 960f); break;
+            case "moved to another parent": icon.Transform.SetParent(other.Transform, false); break;
+        }
+        _host.StepFrames(1);
+
+        Assert.Equal(icon.RectTransform.ReferenceRect, icon.DisplayRect);
+        if (change == "nothing")
+            Assert.Equal(before, icon.DisplayRect);
+        else
+            Assert.NotEqual(before, icon.DisplayRect);
+    }
+
     [Fact]
     public void Graphics_are_drawn_back_to_front_with_group_alpha_and_disabled_canvases_left_out()
     {

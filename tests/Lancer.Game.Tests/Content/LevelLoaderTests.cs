@@ -1,4 +1,5 @@
 using System.Linq;
+using System.Numerics;
 using System.Text.Json;
 using Lancer.Engine.Storage;
 using Lancer.Game.Content.Levels;
@@ -19,8 +20,19 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall}, { "kind": "enemy", "x": 500, "y": 0 } ] }""", "objects[1] (enemy): field \"x\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "enemy", "x": 0, "y": 0, "width": 1 } ] }""", "objects[0] (enemy)")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "icelock", "x": 0, "y": 0, "height": 1 } ] }""", "objects[0] (icelock): a pickup")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "gate", "x": 0, "y": 0, "factor": 5 } ] }""", "objects[0] (gate): field \"factor\" is 5")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "x": 0, "y": 0, "width": 1, "height": 1, "factor": 2 } ] }""", "objects[0] (wall): only a gate")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "drum", "x": 0, "y": 0, "rocket": true } ] }""", "objects[0] (drum): only an enemy carries")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "button", "x": 0, "y": 0 } ] }""", "objects[0] (button): field \"link\" is missing")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "button", "x": 0, "y": 0, "link": "a" } ] }""", "objects[0] (button): \"link\" \"a\" names no hurdle or mystery box")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "fire", "x": 0, "y": 0, "link": "b" } ] }""", "objects[0] (fire): \"link\" \"b\" names no mystery box")]
     [InlineData("""{ "haveLongBg": true, "spawn": { "x": 0, "y": 0 }, "objects": [] }""", "\"camPos\"")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "camPos": { "x": 0, "y": 0, "scaleY": 0 }, "objects": [] }""", "camPos: field \"scaleY\"")]
+    [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "fire", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[0] (fire): field \"dependent\" is \"log\", but no object")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "trunk", "id": "log", "x": 0, "y": 0, "width": 1, "height": 4 }, { "kind": "fire", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[1] (fire): field \"dependent\" needs \"isTreeTrunkLevel\": true")]
+    [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "trunk", "id": "log", "x": 0, "y": 0, "width": 1, "height": 4 }, { "kind": "electric", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[1] (electric): field \"dependent\" belongs to fire pickups only")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "trunk", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 } ] }""", "objects[1] (trunk): field \"id\" is \"a\", which objects[0] already uses")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ], "solution": { "angle": 0, "lancer": 6 } }""", "solution: field \"lancer\" is 6")]
     public void A_wrong_level_names_the_file_the_object_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json.Replace("{Wall}", Wall), "/x/Levels/Level_4.json"));
@@ -77,25 +89,31 @@ public sealed class LevelLoaderTests
         var level = LevelLoader.Parse("""
             { "name": "Test", "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
               "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true },
-                { "kind": "fire", "x": -1, "y": 0 }, { "kind": "electric", "x": 0, "y": 0 }, { "kind": "icelock", "x": 1, "y": 0 } ],
-              "solution": { "angle": 270 } }
+                { "kind": "fire", "x": -1, "y": 0, "dependent": "log" }, { "kind": "electric", "x": 0, "y": 0 }, { "kind": "icelock", "x": 1, "y": 0 },
+                { "kind": "aimlock", "x": 2, "y": 0 }, { "kind": "trunk", "id": "log", "x": 3, "y": -4, "width": 0.8, "height": 5 } ],
+              "solution": { "angle": 270, "lancer": 3 } }
             """.Replace("{Wall}", Wall), "Level_7.json");
         Assert.Equal("Test", level.Name);
         Assert.True(level.Settings.IsTreeTrunkLevel);
         Assert.Equal(-90f, level.Spawn.Angle);
-        Assert.Equal(6, level.Objects.Count);
-        Assert.Equal(new[] { LevelObjectKind.Fire, LevelObjectKind.Electric, LevelObjectKind.IceLock }, level.Objects.Skip(3).Select(o => o.Kind));
+        Assert.Equal(8, level.Objects.Count);
+        Assert.Equal(new[] { LevelObjectKind.Fire, LevelObjectKind.Electric, LevelObjectKind.IceLock, LevelObjectKind.AimLock, LevelObjectKind.Trunk },
+            level.Objects.Skip(3).Select(o => o.Kind));
+        Assert.Equal(7, level.Objects[3].Dependent);
+        Assert.Equal(LevelObject.NoDependent, level.Objects[4].Dependent);
+        Assert.Equal(new Vector2(0.8f, 5f), level.Objects[7].Size);
         Assert.Equal(LevelObjectKind.Mirror, level.Objects[1].Kind);
         Assert.Equal(45f, level.Objects[1].Angle);
         Assert.True(level.Objects[2].Flip);
         Assert.Equal(1, level.EnemyCount);
         Assert.Equal(270f, level.SolutionAngle);
+        Assert.Equal(3, level.SolutionLancer);
     }
 
     [Fact]
     public void Total_levels_counts_the_shipped_files_from_zero()
     {
         using var game = new GameHarness(start: false);
-        Assert.Equal(10, GameStartup.CountLevels(game.Host.Runtime));
+        Assert.Equal(26, GameStartup.CountLevels(game.Host.Runtime));
     }
 }

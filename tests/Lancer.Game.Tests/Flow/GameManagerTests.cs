@@ -170,4 +170,17 @@ public sealed class GameManagerTests
         game.Host.StepFrames(2);
         Assert.False(game.Lancer.isLevelTutorail);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
+    {
+        // Level 45 lies past the shipped files but below the random range.
+        using var game = new GameHarness(level: 45, levelJson: fileExists ? FixtureLevels.StraightShot : null);
+        if (fileExists)
+            Assert.Equal(45, game.Manager.CurrentLevelNo);
+        else
+            Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+    }
 }

@@ -308,9 +308,12 @@ public sealed class UIManagerTests
     {
         using var game = new GameHarness(level: SavedProgress.MaxLevelNo,
             seedStore: s => s.SetInt(DataManager.EnemyCounterKey, int.MaxValue));
-        KillOnlyEnemy(game);
+        // Past the authored levels the level is drawn at random, so it may hold more than one enemy.
+        var enemies = game.Level.allEnemies;
+        foreach (var enemy in enemies)
+            enemy.DeadEffect(Enemy.DeadByNormal, true);
         Assert.True(game.Host.RunUntil(() => game.Summary.ReloadedAfterOutcome, 600), "the win reloads the scene");
-        Assert.Equal(("won", 1), (game.Summary.Outcome, game.Summary.Kills));
+        Assert.Equal(("won", enemies.Length), (game.Summary.Outcome, game.Summary.Kills));
         Assert.Equal(SavedProgress.MaxLevelNo, game.Store.GetInt(DataManager.CurrentLevelNoKey));
         Assert.Equal(int.MaxValue, game.Store.GetInt(DataManager.EnemyCounterKey));
         // The reload starts a level again rather than finding no template for a wrapped number.

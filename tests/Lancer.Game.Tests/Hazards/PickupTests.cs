@@ -7,6 +7,7 @@ using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
+using Lancer.Game.Tests.Fixtures;
 using Xunit;
 using static Lancer.Game.Tests.Fixtures.FixtureLevels;
 
@@ -14,11 +15,6 @@ namespace Lancer.Game.Tests.Hazards;
 
 public sealed class PickupTests
 {
-    private static T Single<T>() where T : Component => EngineObject.FindObjectsOfType<T>(includeInactive: true).Single();
-
-    private static Enemy EnemyAt(GameHarness game, float x, float y) =>
-        game.Level.allEnemies.Single(e => Vector2.Distance(new Vector2(e.Transform.Position.X, e.Transform.Position.Y), new Vector2(x, y)) < 0.01f);
-
     [Fact]
     public void A_fire_pickup_charges_the_lancer_and_its_next_kill_throws_a_fire_ball_that_burns_the_other_enemy()
     {
@@ -27,9 +23,9 @@ public sealed class PickupTests
             { "kind": "fire", "x": -1.5, "y": -6.8 }, { "kind": "enemy", "x": 0, "y": -8 },
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 }
             """));
-        var pickup = Single<FireEffect>();
-        var struck = EnemyAt(game, 0f, -8f);
-        var other = EnemyAt(game, 2f, -4f);
+        var pickup = SceneFinds.Only<FireEffect>();
+        var struck = game.EnemyAt(0f, -8f);
+        var other = game.EnemyAt(2f, -4f);
         game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
@@ -50,9 +46,9 @@ public sealed class PickupTests
     {
         // A drum's victim keeps its layer, unlike a struck enemy: the balls start inside a live enemy-layer trigger.
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": -2, "y": -8 }, { "kind": "enemy", "x": 2, "y": -8 }, { "kind": "enemy", "x": 0, "y": 4 }"""));
-        var source = EnemyAt(game, -2f, -8f);
-        var right = EnemyAt(game, 2f, -8f);
-        var high = EnemyAt(game, 0f, 4f);
+        var source = game.EnemyAt(-2f, -8f);
+        var right = game.EnemyAt(2f, -8f);
+        var high = game.EnemyAt(0f, 4f);
         // A bare collider on the enemy layer across the way to the high enemy.
         var screen = new SceneObject("Screen") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Enemy) };
         screen.Transform.Position = new Vector3(-1f, 0f, PlayerArrowController.PlayPlaneZ);
@@ -76,8 +72,8 @@ public sealed class PickupTests
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
             { "kind": "enemy", "x": -2, "y": 4 }
             """));
-        var pickup = Single<ElectricEffect>();
-        var struck = EnemyAt(game, 0f, -8f);
+        var pickup = SceneFinds.Only<ElectricEffect>();
+        var struck = game.EnemyAt(0f, -8f);
         game.Fly();
 
         Assert.False(pickup.SceneObject.ActiveSelf);
@@ -97,10 +93,10 @@ public sealed class PickupTests
             { "kind": "wall", "x": 2, "y": -4.5, "width": 2, "height": 1 }, { "kind": "enemy", "x": 2, "y": -4 },
             { "kind": "enemy", "x": -2, "y": 4 }, { "kind": "enemy", "x": 2, "y": 4 }
             """));
-        var dead = EnemyAt(game, 2f, 4f);
+        var dead = game.EnemyAt(2f, 4f);
         dead.DeadEffect(Enemy.DeadByNormal, true);
         var live = game.Level.allEnemies.Where(e => e != dead).ToArray();
-        var pickup = Single<IceLock>();
+        var pickup = SceneFinds.Only<IceLock>();
         game.Press();
         game.Host.StepFrames(2);
         game.Release();
@@ -119,7 +115,7 @@ public sealed class PickupTests
     public void The_ice_locked_lancer_smashes_a_frozen_enemys_block_and_kills_it_once_without_striking_it()
     {
         using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -8 }, { "kind": "enemy", "x": -2, "y": 4 }"""));
-        var frozen = EnemyAt(game, 0f, -8f);
+        var frozen = game.EnemyAt(0f, -8f);
         frozen.Freez();
         game.Lancer.isIceLocked = true;
         var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
@@ -135,6 +131,69 @@ public sealed class PickupTests
         Assert.False(shard.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
         game.Host.AdvanceSeconds(block.partDestroyDelay + 0.1f);
         Assert.True(shard.IsDestroyed);
+    }
+
+    [Fact]
+    public void One_ice_ball_passing_two_enemies_within_its_last_moments_freezes_both()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(0f, 1.2f) + """, { "kind": "enemy", "x": -2, "y": 4 }"""));
+        var near = game.EnemyAt(0f, -8f);
+        var behind = game.EnemyAt(1.2f, -8f);
+        var ball = EngineObject.Instantiate(PickupTemplates.IceBall, new Vector3(-2.5f, -6.5f, PlayerArrowController.PlayPlaneZ), Quaternion.Identity);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(25f, 0f, 0f);
+
+        Assert.True(game.Host.RunUntil(() => behind.haveFreezed, 30), "the ball went out before the second enemy");
+        Assert.True(near.haveFreezed);
+        Assert.False(game.EnemyAt(-2f, 4f).haveFreezed);
+        game.Host.AdvanceSeconds(IceBall.OffDelay);
+        Assert.False(ball.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ice_block_smashed_on_two_flights_breaks_once_and_counts_its_enemy_once()
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot("""{ "kind": "enemy", "x": 0, "y": -8 }, { "kind": "enemy", "x": -2, "y": 4 }"""));
+        var frozen = game.EnemyAt(0f, -8f);
+        frozen.Freez();
+        game.Lancer.isIceLocked = true;
+        var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
+        var contacts = block.SceneObject.AddComponent<TriggerProbe>();
+        game.Fly();
+        Assert.True(block.HasExploded);
+        game.Host.AdvanceSeconds(0.5f);
+        // Back the other way, through the block's place again.
+        game.Fly();
+
+        Assert.True(contacts.Collisions.Count(c => c.GetComponentInParent<PlayerArrowController>() == game.Lancer) >= 2, "the second flight did not touch the block");
+        Assert.True(frozen.isDead);
+        Assert.Equal(1, game.Level.EnemyCounter);
+    }
+
+    [Fact]
+    public void A_trunk_tied_to_a_fire_pickup_in_a_level_file_shows_through_while_aimed_and_burns_away_when_collected()
+    {
+        using var game = new GameHarness(level: 0, levelJson: """
+            { "isTreeTrunkLevel": true, "spawn": { "x": -4.48, "y": -6.8, "angle": -90 }, "objects": [
+              { "kind": "wall", "x": -5, "y": 0, "width": 1, "height": 19 }, { "kind": "wall", "x": 5, "y": 0, "width": 1, "height": 19 },
+              { "kind": "wall", "x": 0, "y": -8.5, "width": 11, "height": 1 }, { "kind": "wall", "x": 0, "y": 8.5, "width": 11, "height": 1 },
+              { "kind": "fire", "x": -1.5, "y": -6.8, "dependent": "log" },
+              { "kind": "trunk", "id": "log", "x": 0, "y": -4, "width": 0.9, "height": 8 },
+              { "kind": "enemy", "x": 2, "y": -8 } ] }
+            """);
+        var pickup = SceneFinds.Only<FireEffect>();
+        var trunk = pickup.dependentObject!;
+        Assert.True(pickup.haveDependentObject);
+        Assert.Equal("Trunk", trunk.Name);
+        Assert.Equal(Layers.NameToLayer(SceneConventions.LayerNames.TreeTrunk), pickup.SceneObject.Layer);
+
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.False(trunk.ActiveSelf);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), "the lancer did not land");
+        Assert.True(trunk.IsDestroyed);
+        Assert.True(game.Level.allEnemies[0].isDead);
     }
 
     [Theory]
@@ -157,5 +216,24 @@ public sealed class PickupTests
         Assert.False(pickup.SceneObject.ActiveSelf);
         Assert.Equal(tied, trunk.IsDestroyed);
         Assert.Equal(!tied, mark.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-3.9f)] // under the resting lancer
+    [InlineData(-3.2f)]
+    [InlineData(-2.6f)]
+    public void A_pickup_near_the_resting_lancer_is_collected_by_the_flight_through_it(float x)
+    {
+        using var game = new GameHarness(level: 0, levelJson: Shot($$"""
+            { "kind": "fire", "x": {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "y": -6.8 }, { "kind": "enemy", "x": 1, "y": -8 }
+            """));
+        var pickup = SceneFinds.Only<FireEffect>();
+        game.Host.StepFrames(10);
+        Assert.True(pickup.SceneObject.ActiveSelf, "the resting lancer collects nothing");
+        Assert.False(game.Lancer.isFireEffect);
+
+        game.Fly();
+        Assert.False(pickup.SceneObject.ActiveSelf, "the flight through the pickup collected it");
+        Assert.True(game.Level.allEnemies[0].FireDeadParticle!.ActiveSelf, "the charge burnt the enemy it struck");
     }
 }

@@ -161,4 +161,20 @@ public sealed class AimingTests
         game.Host.StepFrames(3);
         Assert.False(game.Lancer.isAiming);
     }
+
+    [Fact]
+    public void A_quick_click_between_two_frames_is_a_one_frame_aim_that_launches_the_lancer()
+    {
+        using var game = new GameHarness(level: 0, levelJson: FixtureLevels.StraightShot);
+        var lancer = game.Lancer;
+        var enemy = game.Level.allEnemies[0];
+        game.Press();
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(lancer.isAiming);
+        game.Host.StepFrames(1);
+        Assert.True(lancer.isTweening, "the release of the click launched the lancer");
+        Assert.True(game.RunUntilLanded());
+        Assert.True(enemy.isDead);
+    }
 }

@@ -90,6 +90,35 @@ public sealed class PreviewAndFlightTests
         Assert.False(obstacle.ActiveSelf);
     }
 
+    public static TheoryData<string, string> EnemiesOnABouncedLine => new()
+    {
+        // Mirror first: the enemy stands between the mirrors, on legs after the first bounce.
+        { "mirrors", GameHarness.FixtureLevel("""{ "x": -1.73, "y": -3, "angle": -90 }""", """
+            { "kind": "mirror", "x": -2, "y": -3, "width": 0.5, "height": 4 },
+            { "kind": "mirror", "x": 2, "y": -3, "width": 0.5, "height": 4 },
+            { "kind": "enemy", "x": 0, "y": -3.5 }
+            """) },
+        // Metal first: the enemy stands on the leg before the metal.
+        { "metal", FixtureLevels.Shot("""
+            { "kind": "metal", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 },
+            { "kind": "mirror", "x": 3.5, "y": 5.75, "width": 3, "height": 0.5 },
+            { "kind": "enemy", "x": 1.5, "y": -8 }
+            """) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnemiesOnABouncedLine))]
+    public void An_enemy_on_a_bounced_line_is_marked_and_turns_the_metal_line_green(string firstWall, string level)
+    {
+        using var game = new GameHarness(level: 0, levelJson: level);
+        var enemy = game.Level.allEnemies[0];
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.True(game.Lancer.aimLine!.PositionCount > 2, $"the {firstWall} line did not bounce");
+        Assert.True(enemy.IsTargeted);
+        Assert.Equal(Green, game.Lancer.aimLineForMetal!.StartColor);
+    }
+
     private const string MirrorUp = """{ "kind": "mirror", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 }""";
 
     public static TheoryData<string, string, float, bool> FirstBounces => new()

@@ -34,45 +34,129 @@ public sealed class StrikeTests
     private static string[] Banners() =>
         EngineObject.FindObjectsOfType<KillBanner>().Select(b => b.SceneObject.Name).OrderBy(n => n).ToArray();
 
+    /// <summary>Records every collider its object's bodies touched solidly.</summary>
+    private sealed class CollisionProbe : Behaviour
+    {
+        public readonly HashSet<Collider> Touched = new();
+
+        protected override void OnCollisionEnter(Collision collision) => Touched.Add(collision.Collider);
+
+        protected override void OnCollisionStay(Collision collision) => Touched.Add(collision.Collider);
+    }
+
+    [Fact]
+    public void Bodies_hung_on_one_spear_pass_through_each_other()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f)));
+        var enemies = game.Level.allEnemies;
+        var ownerOf = new Dictionary<Collider, int>();
+        var probes = new List<(int Enemy, CollisionProbe Probe)>();
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            foreach (var bone in enemies[i]._rigidbody)
+            {
+                ownerOf[bone.GetComponent<Collider>()!] = i;
+                probes.Add((i, bone.SceneObject.AddComponent<CollisionProbe>()));
+            }
+        }
+
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        game.Host.AdvanceSeconds(1f);
+
+        Assert.All(enemies, e => Assert.True(e.isDead));
+        Assert.Equal(3, game.Lancer.ConfiguredObj.Count); // all three hang on the spear
+        foreach (var (enemy, probe) in probes)
+        {
+            foreach (var other in probe.Touched)
+            {
+                if (ownerOf.TryGetValue(other, out var otherEnemy))
+                    Assert.Equal(enemy, otherEnemy);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Flies the lancer as aimed until it lands, noting each banner shown; every frame at most one banner shows,
+    /// and its letters lie inside the safe area: clear of the screen's sides and of the HUD band at the top.
+    /// </summary>
+    private static List<string> FlyWatchingBanners(GameHarness game)
+    {
+        var seen = new List<string>();
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            var banners = EngineObject.FindObjectsOfType<KillBanner>();
+            Assert.True(banners.Count <= 1, $"banners shown together: {string.Join(", ", banners.Select(b => b.Name))}");
+            foreach (var banner in banners)
+            {
+                if (!seen.Contains(banner.Name))
+                    seen.Add(banner.Name);
+                // Each banner floats above and in front of the part it was struck on.
+                Assert.True(banner.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f);
+                AssertInSafeArea(banner);
+            }
+            return !game.Lancer.isTweening;
+        }, 120));
+        return seen;
+    }
+
+    private static void AssertInSafeArea(KillBanner banner)
+    {
+        var camera = Engine.Rendering.Camera.Main!;
+        var centre = banner.content!.Position;
+        var half = new Vector3(banner.halfWidth, banner.halfHeight, 0f);
+        var low = camera.WorldToViewportPoint(centre - half);
+        var high = camera.WorldToViewportPoint(centre + half);
+        Assert.True(low.X >= 0.02f && high.X <= 0.98f, $"{banner.Name} spans x {low.X:0.000} to {high.X:0.000} of the screen");
+        Assert.True(low.Y >= 0.02f && high.Y <= 1f - 320f / 1920f, $"{banner.Name} spans y {low.Y:0.000} to {high.Y:0.000} of the screen");
+    }
+
     [Fact]
     public void One_flight_through_three_enemies_shows_the_double_then_the_triple_banner_and_a_head_strike_adds_the_head_shot()
     {
         using (var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f))))
         {
-            var seen = new List<string>();
-            game.Press();
-            game.Host.StepFrames(2);
-            game.Release();
-            game.Host.StepFrames(1);
-            Assert.True(game.Host.RunUntil(() =>
-            {
-                foreach (var banner in EngineObject.FindObjectsOfType<KillBanner>())
-                {
-                    if (!seen.Contains(banner.Name))
-                        seen.Add(banner.Name);
-                    // Each banner floats above and in front of the part it was struck on.
-                    Assert.True(banner.Transform.Position.Z < PlayerArrowController.PlayPlaneZ - 5f);
-                }
-                return !game.Lancer.isTweening;
-            }, 120));
+            var seen = FlyWatchingBanners(game);
             Assert.All(game.Level.allEnemies, e => Assert.True(e.isDead));
             Assert.Equal(3, game.Lancer.enemyCounterInOnShot);
             Assert.Equal(new[] { "DoubleKill", "TripleKill" }, seen);
-            // The triple banner replaces the double one rather than covering it.
             game.Host.AdvanceSeconds(0.3f);
             Assert.Equal(new[] { "TripleKill" }, Banners());
         }
 
-        // Higher up the wall the same flight meets the enemies' heads: each strike adds the head-shot banner,
-        // and the second strike's two banners stay up together.
+        // Higher up the wall the same flight meets the enemies' heads: each strike shows the head-shot banner,
+        // and the second strike's streak banner then takes its place.
         var high = GameHarness.FixtureLevel("""{ "x": -4.48, "y": -5.8, "angle": -90 }""", EnemiesAt(-1.5f, 1.5f));
         using (var game = new GameHarness(level: 0, levelJson: high))
         {
-            game.Fly();
+            var seen = FlyWatchingBanners(game);
             Assert.Equal(2, game.Lancer.enemyCounterInOnShot);
             Assert.True(game.Lancer.nearest!.GetComponent<AttachedBody>()!.isHead, $"struck {game.Lancer.nearest.Name}");
+            Assert.Equal(new[] { "HeadShot", "DoubleKill" }, seen);
             game.Host.AdvanceSeconds(0.3f);
-            Assert.Equal(new[] { "DoubleKill", "HeadShot" }, Banners());
+            Assert.Equal(new[] { "DoubleKill" }, Banners());
+        }
+    }
+
+    [Fact]
+    public void A_banner_struck_beside_the_wall_stays_inside_the_screen()
+    {
+        // The double kill lands on an enemy against the right wall, where the banner's letters would run off.
+        using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(2.4f, 3.9f)));
+        var seen = FlyWatchingBanners(game);
+        Assert.Contains("DoubleKill", seen);
+        for (var i = 0; i < 30 && Banners().Length > 0; i++)
+        {
+            game.Host.StepFrames(1);
+            foreach (var banner in EngineObject.FindObjectsOfType<KillBanner>())
+                AssertInSafeArea(banner);
         }
     }
 
@@ -175,15 +259,15 @@ public sealed class StrikeTests
         using var game = new GameHarness(level: 0, levelJson: Shot(EnemiesAt(3.5f)));
         var lancer = game.Lancer;
         var at = lancer.Transform.Position;
-        // The real pickups, and a bare trigger for the aim lock, all overlapping the stuck lancer.
-        var pickups = new[] { PickupTemplates.Fire, PickupTemplates.Electric, PickupTemplates.IceLock }
-            .Select(t => EngineObject.Instantiate(t, at, Quaternion.Identity))
-            .Append(Pickup(SceneConventions.Tags.AimLock, at)).ToArray();
+        // The real pickups, all overlapping the stuck lancer.
+        var pickups = new[] { PickupTemplates.Fire, PickupTemplates.Electric, PickupTemplates.IceLock, PickupTemplates.AimLock }
+            .Select(t => EngineObject.Instantiate(t, at, Quaternion.Identity)).ToArray();
         var probes = pickups.Select(p => p.AddComponent<TriggerProbe>()).ToArray();
         game.Host.AdvanceSeconds(0.5f);
         Assert.All(probes, p => Assert.Contains(p.Entered, c => c.GetComponentInParent<PlayerArrowController>() == lancer));
         Assert.All(pickups, p => Assert.True(p.ActiveSelf, $"{p.Name} was collected"));
         Assert.Empty(EngineObject.FindObjectsOfType<IceBall>());
+        Assert.All(game.Level.allEnemies, e => Assert.Null(e.aimSprite));
         Assert.False(lancer.isFireEffect || lancer.isElectricEffect || lancer.isAimLocked || lancer.isIceLocked);
         Assert.False(lancer.FireParticle!.ActiveSelf || lancer.ElectricParticle!.ActiveSelf || lancer.AimLockParticle!.ActiveSelf || lancer.IceLockParticle!.ActiveSelf);
     }

@@ -46,6 +46,8 @@ public static class LevelBounds
         }
         if (level.SolutionAngle is { } solution)
             Angle(file, "solution", solution);
+        foreach (var then in level.SolutionThen)
+            Angle(file, "solution", then);
     }
 
     private static void Angle(string file, string where, float degrees) => Within(file, where, "angle", degrees, -MaxAngle, MaxAngle);

@@ -1,10 +1,14 @@
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 
 namespace Lancer.Game.Content.Levels;
 
-/// <summary>Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, spawn pose and camera pose.</summary>
+/// <summary>
+/// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, hazards,
+/// spawn pose and camera pose, with each fire pickup tied to the object it removes.
+/// </summary>
 public static class LevelBuilder
 {
     public static Template TemplateFor(LevelDefinition level) => new("Level " + level.Name, () => Build(level));
@@ -34,8 +38,25 @@ public static class LevelBuilder
             data.camPos = camPos.Transform;
         }
 
-        foreach (var o in level.Objects)
+        if (level.Hint is { } hint)
         {
+            // One hint per lancer, as the level start expects; the drag is the same whichever lancer is chosen.
+            data.AllTutorials = new SceneObject[DataManager.LancerCount];
+            for (var i = 0; i < data.AllTutorials.Length; i++)
+            {
+                var hand = HintTemplates.DragHand(hint.Drag);
+                hand.Transform.SetParent(root.Transform, worldPositionStays: false);
+                hand.Transform.LocalPosition = new Vector3(hint.Position.X, hint.Position.Y, HintTemplates.HintZ);
+                data.AllTutorials[i] = hand;
+            }
+            data.Tutotial = data.AllTutorials[0];
+        }
+
+        var hazards = new LevelHazards(level);
+        var placedObjects = new SceneObject[level.Objects.Count];
+        for (var i = 0; i < placedObjects.Length; i++)
+        {
+            var o = level.Objects[i];
             SceneObject placed;
             if (o.Kind == LevelObjectKind.Enemy)
             {
@@ -43,10 +64,16 @@ public static class LevelBuilder
                 placed.Transform.LocalScale = new Vector3(EnemyTemplates.LevelScale);
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
+                hazards.Arm(o, placed);
             }
             else if (PickupFor(o.Kind) is { } pickup)
             {
                 placed = EngineObject.Instantiate(pickup, root.Transform);
+                hazards.Hide(o, placed);
+            }
+            else if (hazards.Place(o, root.Transform) is { } hazard)
+            {
+                placed = hazard;
             }
             else
             {
@@ -55,7 +82,19 @@ public static class LevelBuilder
                 placed.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
             }
             placed.Transform.LocalPosition = OnPlane(o.Position);
+            placedObjects[i] = placed;
         }
+
+        for (var i = 0; i < placedObjects.Length; i++)
+        {
+            var dependent = level.Objects[i].Dependent;
+            if (dependent == LevelObject.NoDependent)
+                continue;
+            var fire = placedObjects[i].GetComponent<FireEffect>()!;
+            fire.haveDependentObject = true;
+            fire.dependentObject = placedObjects[dependent];
+        }
+        hazards.Wire();
         return root;
     }
 
@@ -64,6 +103,7 @@ public static class LevelBuilder
         LevelObjectKind.Fire => PickupTemplates.Fire,
         LevelObjectKind.Electric => PickupTemplates.Electric,
         LevelObjectKind.IceLock => PickupTemplates.IceLock,
+        LevelObjectKind.AimLock => PickupTemplates.AimLock,
         _ => null,
     };
 

@@ -17,6 +17,15 @@ internal sealed class LevelFile
     public LevelFileCamera? camPos { get; set; }
     public List<LevelFileObject?>? objects { get; set; }
     public LevelFileSolution? solution { get; set; }
+    public LevelFileHint? hint { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileHint
+{
+    public float? x { get; set; }
+    public float? y { get; set; }
+    public float drag { get; set; } = LevelHint.DefaultDrag;
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
@@ -46,12 +55,22 @@ internal sealed class LevelFileObject
     public float? width { get; set; }
     public float? height { get; set; }
     public bool flip { get; set; }
+    public string? id { get; set; }
+    public string? dependent { get; set; }
+    public bool rocket { get; set; }
+    public int? factor { get; set; }
+    public float? spread { get; set; }
+    public string? link { get; set; }
+    public float? dx { get; set; }
+    public float? dy { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 internal sealed class LevelFileSolution
 {
     public float? angle { get; set; }
+    public int? lancer { get; set; }
+    public List<float>? then { get; set; }
 }
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using Lancer.Engine.Diagnostics;
 using Lancer.Engine.Storage;
+using Lancer.Game.Flow;
 
 namespace Lancer.Game.Content.Levels;
 
@@ -18,7 +20,17 @@ public static class LevelLoader
     /// <summary>Objects must lie within this distance of the origin on the play plane.</summary>
     public const float PlayAreaLimit = 100f;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"enemy\", \"fire\", \"electric\" or \"icelock\"";
+    /// <summary>The longest object id; ids are names a designer types, not data.</summary>
+    public const int MaxIdLength = 64;
+
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\" or \"mystery\"";
+
+    /// <summary>The most lancers a multiplier gate makes of one.</summary>
+    public const int MaxGateFactor = 4;
+
+    /// <summary>Degrees between neighbouring lancers after a gate: the default, and the widest fan.</summary>
+    public const float DefaultGateSpread = 10f;
+    public const float MaxGateSpread = 45f;
 
     public static LevelDefinition Parse(string json, string file)
     {
@@ -46,6 +58,7 @@ public static class LevelLoader
         if (raw.objects is null)
             throw new ContentException($"{name}: field \"objects\" is missing; list the level's walls and enemies.");
         var objects = new List<LevelObject>(raw.objects.Count);
+        var ids = ObjectIds(name, raw.objects);
         for (var i = 0; i < raw.objects.Count; i++)
         {
             var where = $"objects[{i}]";
@@ -59,6 +72,15 @@ public static class LevelLoader
                 "fire" => LevelObjectKind.Fire,
                 "electric" => LevelObjectKind.Electric,
                 "icelock" => LevelObjectKind.IceLock,
+                "aimlock" => LevelObjectKind.AimLock,
+                "trunk" => LevelObjectKind.Trunk,
+                "gate" => LevelObjectKind.Gate,
+                "drum" => LevelObjectKind.Drum,
+                "saw" => LevelObjectKind.Saw,
+                "blades" => LevelObjectKind.Blades,
+                "button" => LevelObjectKind.Button,
+                "hurdle" => LevelObjectKind.Hurdle,
+                "mystery" => LevelObjectKind.Mystery,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
                 _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
@@ -69,14 +91,15 @@ public static class LevelLoader
             if (!IsSized(kind))
             {
                 if (o.width is not null || o.height is not null)
-                    throw new ContentException($"{name}: {where}: {(kind == LevelObjectKind.Enemy ? "an enemy" : "a pickup")} has no \"width\" or \"height\"; remove them.");
+                    throw new ContentException($"{name}: {where}: {kind switch { LevelObjectKind.Enemy => "an enemy", LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock => "a pickup", _ => "a " + o.kind }} has no \"width\" or \"height\"; remove them.");
             }
             else
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(new LevelObject(kind, position, angle, size, o.flip));
+            objects.Add(HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings))));
         }
+        CheckLinks(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -84,15 +107,136 @@ public static class LevelLoader
             if (s.angle is null)
                 throw new ContentException($"{name}: solution: field \"angle\" is missing; give the pivot angle of the designed shot in degrees.");
             solution = Finite(name, "solution", "angle", s.angle.Value);
+            if (s.lancer is < 0 or >= DataManager.LancerCount)
+                throw new ContentException($"{name}: solution: field \"lancer\" is {s.lancer}; give a lancer index from 0 to {DataManager.LancerCount - 1}, or leave it out for any lancer.");
+        }
+        var then = new List<float>();
+        if (raw.solution?.then is { } further)
+        {
+            if (further.Count > LevelBounds.MaxObjects)
+                throw new ContentException($"{name}: solution: field \"then\" lists {further.Count} flights; give at most {LevelBounds.MaxObjects}.");
+            foreach (var angle in further)
+                then.Add(Finite(name, "solution", "then", angle));
         }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution);
+        LevelHint? hint = null;
+        if (raw.hint is { } h)
+        {
+            if (!settings.IsTutorial)
+                throw new ContentException($"{name}: field \"hint\" belongs to a tutorial level; set \"isTutorial\": true or remove the hint.");
+            var drag = Finite(name, "hint", "drag", h.drag);
+            if (MathF.Abs(drag) > LevelHint.MaxDrag)
+                throw new ContentException($"{name}: hint: field \"drag\" is {drag}; the hand drags at most {LevelHint.MaxDrag} units either way.");
+            hint = new LevelHint(Point(name, "hint", h.x, h.y), drag);
+        }
+
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer) { SolutionThen = then };
         LevelBounds.Check(definition, name);
+        // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
+        foreach (var intrusion in HudBand.Intrusions(definition, name))
+            Log.Warning(intrusion);
         return definition;
     }
 
-    /// <summary>Walls of every kind take a width and a height; enemies and pickups have their own size.</summary>
-    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal;
+    /// <summary>Walls of every kind take a width and a height; enemies, pickups and props have their own size.</summary>
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal or LevelObjectKind.Trunk or LevelObjectKind.Hurdle;
+
+    /// <summary>Each object's <c>id</c> by index, checked: named once, not empty, not too long.</summary>
+    private static Dictionary<string, int> ObjectIds(string file, List<LevelFileObject?> objects)
+    {
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i]?.id is not { } id)
+                continue;
+            var where = $"objects[{i}] ({objects[i]!.kind})";
+            if (id.Length == 0 || id.Length > MaxIdLength || id.Trim().Length != id.Length)
+                throw new ContentException($"{file}: {where}: field \"id\" must be 1 to {MaxIdLength} characters without spaces at its ends.");
+            if (!ids.TryAdd(id, i))
+                throw new ContentException($"{file}: {where}: field \"id\" is \"{id}\", which objects[{ids[id]}] already uses; give each object its own id.");
+        }
+        return ids;
+    }
+
+    /// <summary>The index of the object a fire pickup removes when collected, from its <c>dependent</c> id.</summary>
+    private static int Dependent(string file, string where, LevelObjectKind kind, string? dependent, Dictionary<string, int> ids, int self, LevelSettings settings)
+    {
+        if (dependent is null)
+            return LevelObject.NoDependent;
+        if (kind != LevelObjectKind.Fire)
+            throw new ContentException($"{file}: {where}: field \"dependent\" belongs to fire pickups only; remove it.");
+        if (!ids.TryGetValue(dependent, out var index))
+            throw new ContentException($"{file}: {where}: field \"dependent\" is \"{dependent}\", but no object has that \"id\"; give the trunk it removes \"id\": \"{dependent}\".");
+        if (index == self)
+            throw new ContentException($"{file}: {where}: field \"dependent\" names the pickup itself; name the object the pickup removes.");
+        if (!settings.IsTreeTrunkLevel)
+            throw new ContentException($"{file}: {where}: field \"dependent\" needs \"isTreeTrunkLevel\": true, so the aim line shows through the trunk while it crosses the pickup.");
+        return index;
+    }
+
+    /// <summary>Reads the options of hazards and triggers, refusing an option on a kind that has no use for it.</summary>
+    private static LevelObject HazardOptions(string file, string where, LevelObjectKind kind, LevelFileObject o, LevelObject placed)
+    {
+        if (o.rocket && kind != LevelObjectKind.Enemy)
+            throw new ContentException($"{file}: {where}: only an enemy carries a rocket launcher; remove \"rocket\".");
+        if ((o.factor is not null || o.spread is not null) && kind != LevelObjectKind.Gate)
+            throw new ContentException($"{file}: {where}: only a gate has a \"factor\" and a \"spread\"; remove them.");
+        if ((o.dx is not null || o.dy is not null) && kind != LevelObjectKind.Hurdle)
+            throw new ContentException($"{file}: {where}: only a hurdle slides; remove \"dx\" and \"dy\".");
+        var linked = kind is LevelObjectKind.Button or LevelObjectKind.Hurdle or LevelObjectKind.Mystery;
+        var hideable = kind is LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock;
+        if (o.link is not null && !linked && !hideable)
+            throw new ContentException($"{file}: {where}: only buttons, hurdles, mystery boxes and the pickups they hide have a \"link\"; remove it.");
+        if (o.link is null && linked)
+            throw new ContentException($"{file}: {where}: field \"link\" is missing; name the button that moves or opens it (the same \"link\" on both).");
+        if (o.link is { Length: 0 or > 32 })
+            throw new ContentException($"{file}: {where}: field \"link\" must be 1 to 32 characters.");
+
+        var factor = 0;
+        var spread = 0f;
+        if (kind == LevelObjectKind.Gate)
+        {
+            factor = o.factor ?? 2;
+            if (factor < 1 || factor > MaxGateFactor)
+                throw new ContentException($"{file}: {where}: field \"factor\" is {factor}; a gate makes 1 to {MaxGateFactor} lancers.");
+            spread = o.spread ?? DefaultGateSpread;
+            if (!(spread >= 1f && spread <= MaxGateSpread))
+                throw new ContentException($"{file}: {where}: field \"spread\" is {spread}; give 1 to {MaxGateSpread} degrees between the lancers.");
+        }
+        var slide = new Vector2(Coordinate(file, where, "dx", o.dx ?? 0f), Coordinate(file, where, "dy", o.dy ?? 0f));
+        return placed with { Rocket = o.rocket, Factor = factor, Spread = spread, Link = o.link, Slide = slide };
+    }
+
+    /// <summary>A button must move or open something, and what is moved, opened or hidden must have its button or box.</summary>
+    private static void CheckLinks(string file, List<LevelObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Link is null)
+                continue;
+            var needs = o.Kind switch
+            {
+                LevelObjectKind.Button => "hurdle or mystery box",
+                LevelObjectKind.Hurdle or LevelObjectKind.Mystery => "button",
+                _ => "mystery box",
+            };
+            var found = false;
+            foreach (var other in objects)
+            {
+                if (other.Link != o.Link)
+                    continue;
+                found |= o.Kind switch
+                {
+                    LevelObjectKind.Button => other.Kind is LevelObjectKind.Hurdle or LevelObjectKind.Mystery,
+                    LevelObjectKind.Hurdle or LevelObjectKind.Mystery => other.Kind == LevelObjectKind.Button,
+                    _ => other.Kind == LevelObjectKind.Mystery,
+                };
+            }
+            if (!found)
+                throw new ContentException($"{file}: objects[{i}] ({o.Kind.ToString().ToLowerInvariant()}): \"link\" \"{o.Link}\" names no {needs}; give it the same \"link\".");
+        }
+    }
 
     private static Vector2 Point(string file, string where, float? x, float? y)
     {

@@ -1,8 +1,8 @@
 namespace Lancer.Game.Content.Levels;
 
 /// <summary>
-/// What a level object is. Walls stop the flight line; mirrors and metal reflect it; the lancer flies through
-/// pickups and takes their charge.
+/// What a level object is. Walls stop the flight line (a tree trunk is a wall a fire pickup can burn away); mirrors
+/// and metal reflect it; the lancer flies through pickups and takes their charge or lock.
 /// </summary>
 public enum LevelObjectKind
 {
@@ -13,4 +13,13 @@ public enum LevelObjectKind
     Fire,
     Electric,
     IceLock,
+    AimLock,
+    Trunk,
+    Gate,
+    Drum,
+    Saw,
+    Blades,
+    Button,
+    Hurdle,
+    Mystery,
 }

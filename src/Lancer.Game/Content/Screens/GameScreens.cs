@@ -18,10 +18,11 @@ public static class GameScreens
     public static readonly string[] LancerDisplayNames = { "CLASSIC", "CUTTER", "POISON", "STICKY", "BLAZE", "VOLT" };
 
     /// <summary>
-    /// The saved level from which each lancer unlocks, by lancer index. The first lancer is owned from the start;
-    /// the others unlock past the authored levels, which any lancer can clear.
+    /// The saved level from which each lancer unlocks, by lancer index, for the gameplay screen and the selection
+    /// screen alike. The first lancer is owned from the start; after the first ten levels a new one arrives every
+    /// few levels, each just before the levels that show off what it does.
     /// </summary>
-    public static readonly int[] UnlockLevels = { 0, 10, 20, 30, 40, 50 };
+    public static readonly int[] UnlockLevels = { 0, 10, 13, 16, 20, 25 };
 
     /// <summary>Builds every screen into the scene being built and wires them to <paramref name="screen"/>.</summary>
     public static void Build(UIManager screen, Transform camera)

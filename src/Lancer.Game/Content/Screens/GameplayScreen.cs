@@ -5,8 +5,9 @@ using static Lancer.Game.Content.Screens.ScreenKit;
 namespace Lancer.Game.Content.Screens;
 
 /// <summary>
-/// The gameplay screen: home and restart controls, the level label, the kill counter, the selected lancer's
-/// badge and the level-progress bar, all in the top rows, clear of the play area below.
+/// The gameplay screen: home and restart controls, the level label, the enemies still to kill beside the kill
+/// counter, the selected lancer's badge and the level-progress bar, all in the top rows, clear of the play area
+/// below. Every element that shows something takes the pointer, so a tap on it never aims the lancer.
 /// </summary>
 internal static class GameplayScreen
 {
@@ -22,17 +23,23 @@ internal static class GameplayScreen
         // Taps on restart are taken only once the level has settled (the screen switches it on a second in).
         screen.RestartBtn.Interactable = false;
 
-        var levelPill = Panel(canvas, "LevelPill", TopCentre, new Vector2(460f, 124f), new Vector2(0f, -58f), ScreenPalette.Chip, 62f, shadow: true);
+        var levelPill = Solid(Panel(canvas, "LevelPill", TopCentre, new Vector2(460f, 124f), new Vector2(0f, -58f), ScreenPalette.Chip, 62f, shadow: true));
         screen.LevelText = Label(levelPill, "LevelText", UIManager.LevelLabel(0), 66f, Color.White, alignment: TextAnchor.MiddleCenter);
         screen.LevelText.RectTransform.Stretch();
 
-        var kills = Panel(canvas, "KillCounter", TopRight, new Vector2(230f, 96f), new Vector2(-44f, -222f), ScreenPalette.Chip, 48f, shadow: true);
+        var left = Solid(Panel(canvas, "EnemiesLeft", TopRight, new Vector2(196f, 96f), new Vector2(-290f, -222f), ScreenPalette.Chip, 48f, shadow: true));
+        var leftCaption = Label(left, "EnemiesLeftCaption", "LEFT", 22f, ScreenPalette.Muted, alignment: TextAnchor.MiddleLeft);
+        leftCaption.RectTransform.Place(MiddleLeft, new Vector2(80f, 30f), new Vector2(22f, 0f), MiddleLeft);
+        screen.EnemiesLeftText = Label(left, "EnemiesLeftText", "0", 48f, Color.White, alignment: TextAnchor.MiddleLeft);
+        screen.EnemiesLeftText.RectTransform.Place(MiddleLeft, new Vector2(90f, 80f), new Vector2(96f, 0f), MiddleLeft);
+
+        var kills = Solid(Panel(canvas, "KillCounter", TopRight, new Vector2(230f, 96f), new Vector2(-44f, -222f), ScreenPalette.Chip, 48f, shadow: true));
         TargetGlyph(kills, new Vector2(50f, 0f));
         screen.EnemyCounterText = Label(kills, "EnemyCounterText", "0", 48f, Color.White, alignment: TextAnchor.MiddleLeft);
         screen.EnemyCounterText.RectTransform.Place(MiddleLeft, new Vector2(130f, 80f), new Vector2(92f, 0f), MiddleLeft);
 
         // The lancer's badge sits up with the other chips: levels put the lancer and its targets low in the frame.
-        var badge = Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), ScreenPalette.Chip, 48f, shadow: true);
+        var badge = Solid(Panel(canvas, "LancerBadge", TopLeft, new Vector2(360f, 96f), new Vector2(44f, -222f), ScreenPalette.Chip, 48f, shadow: true));
         for (var i = 0; i < DataManager.LancerCount; i++)
         {
             var icon = LancerIcon(badge, i, MiddleLeft, new Vector2(8f, 0f), 80f);
@@ -50,9 +57,17 @@ internal static class GameplayScreen
         // from their edges and the round controls grow in.
         ScreenEntrances.SlideIn(levelPill, new Vector2(0f, 220f));
         ScreenEntrances.SlideIn(badge, new Vector2(-420f, 0f), delay: 0.08f);
+        ScreenEntrances.SlideIn(left, new Vector2(540f, 0f), delay: 0.08f);
         ScreenEntrances.SlideIn(kills, new Vector2(300f, 0f), delay: 0.08f);
         ScreenEntrances.ScaleIn(screen.HomeBtn.SceneObject, delay: 0.15f);
         ScreenEntrances.ScaleIn(screen.RestartBtn.SceneObject, delay: 0.15f);
+    }
+
+    /// <summary>Makes <paramref name="panel"/> take the pointer: a press on it reaches nothing beneath, the touch control included.</summary>
+    private static SceneObject Solid(SceneObject panel)
+    {
+        panel.GetComponent<Image>()!.RaycastTarget = true;
+        return panel;
     }
 
     /// <summary>A house: a stepped roof over a body with a door.</summary>

@@ -82,6 +82,10 @@ public static class LancerTemplates
         detector.topFace = topFace.Transform;
         detector.bottomFace = bottomFace.Transform;
         detector.wallLayer = wallMask;
+        // A clone starts in mid-air, where neither end touches a wall: it flies on from its back (bottom) end,
+        // the end its launch hangs it by.
+        if (clone)
+            detector.currentStuckFace = ArrowFace.BottomIsStuck;
 
         var model = TemplateParts.Child(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(up);

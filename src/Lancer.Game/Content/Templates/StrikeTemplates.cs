@@ -78,23 +78,29 @@ public static class StrikeTemplates
         var banner = root.AddComponent<KillBanner>();
         banner.content = content.Transform;
         banner.halfWidth = widest * 0.5f;
+        banner.halfHeight = (lines.Length * lineHeight * 1.1f + VoxelFont.Height * BannerPixel * 0.25f) * 0.5f;
         return root;
     }
 
+    /// <summary>The broken lancer: three pieces of shaft, held still until its break throws them apart on its first frame.</summary>
     private static SceneObject BuildBrokenLancer()
     {
         var root = new SceneObject("BrokenLancer");
         var shaft = GameMaterials.Lit("Broken shaft", new Color(0.3f, 0.3f, 0.34f));
-        for (var i = 0; i < 3; i++)
+        var pieces = new Transform[3];
+        for (var i = 0; i < pieces.Length; i++)
         {
             var y = (i - 1) * 0.95f;
             var piece = TemplateParts.Shape(root.Transform, "Piece", MeshFactory.Cylinder(0.085f, 0.9f), shaft, new Vector3(0f, y, 0f), euler: new Vector3(0f, 0f, (i - 1) * 12f));
             piece.AddComponent<CapsuleCollider>().Radius = 0.09f;
             var body = piece.AddComponent<Rigidbody>();
             body.Mass = 0.3f;
-            body.Velocity = new Vector3((i - 1) * 3f, 4f, 0f);
-            body.AngularVelocity = new Vector3(0f, 0f, (1 - i) * 8f);
+            body.IsKinematic = true;
+            pieces[i] = piece.Transform;
         }
+        var broken = root.AddComponent<LancerBreak>();
+        broken.Childs = pieces;
+        broken.doChildParentNull = true;
         return root;
     }
 

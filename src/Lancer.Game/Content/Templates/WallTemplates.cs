@@ -7,9 +7,10 @@ using Lancer.Game.Flow;
 namespace Lancer.Game.Content.Templates;
 
 /// <summary>
-/// The three wall kinds, each recognisable by shape as well as colour: ordinary walls are bricked blocks with a
-/// dark cap; mirrors are thin glowing glass panes in a bright frame; metal walls are brushed plates lined with
-/// rivets. Every wall is a box collider on its kind's layer, deep enough in z to catch rays on the play plane.
+/// The wall kinds, each recognisable by shape as well as colour: ordinary walls are bricked blocks with a dark cap;
+/// mirrors are thin glowing glass panes in a bright frame; metal walls are brushed plates lined with rivets; tree
+/// trunks are round brown logs with bark ridges and knots (an ordinary wall a fire pickup can burn away). Every
+/// wall is a box collider on its kind's layer, deep enough in z to catch rays on the play plane.
 /// </summary>
 public static class WallTemplates
 {
@@ -25,8 +26,13 @@ public static class WallTemplates
         LevelObjectKind.Wall => Ordinary(size),
         LevelObjectKind.Mirror => Mirror(size),
         LevelObjectKind.Metal => Metal(size),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Only walls, mirrors and metal are built here."),
+        LevelObjectKind.Trunk => Trunk(size),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Only walls, mirrors, metal and trunks are built here."),
     };
+
+    private static readonly Material Bark = GameMaterials.Lit("Bark", new Color(0.45f, 0.28f, 0.14f));
+    private static readonly Material BarkRidge = GameMaterials.Lit("Bark ridge", new Color(0.28f, 0.16f, 0.08f));
+    private static readonly Material Heartwood = GameMaterials.Lit("Heartwood", new Color(0.9f, 0.72f, 0.45f));
 
     private static SceneObject Root(string name, string layer, Vector2 size)
     {
@@ -78,6 +84,41 @@ public static class WallTemplates
             var pos = horizontal ? new Vector3(t * length, 0f, -Depth * 0.15f - 0.02f) : new Vector3(0f, t * length, -Depth * 0.15f - 0.02f);
             TemplateParts.Shape(root.Transform, "Glint", MeshFactory.Box(new Vector3(0.05f, thickness * 1.1f, 0.01f)), GameMaterials.MirrorFrame, pos,
                 euler: new Vector3(0f, 0f, horizontal ? 35f : 55f));
+        }
+        return root;
+    }
+
+    /// <summary>A log along the wall's long side: round bark with darker ridges, knots, and pale cut ends.</summary>
+    private static SceneObject Trunk(Vector2 size)
+    {
+        var root = Root("Trunk", SceneConventions.LayerNames.Wall, size);
+        var upright = size.Y >= size.X;
+        var length = upright ? size.Y : size.X;
+        var radius = (upright ? size.X : size.Y) * 0.5f;
+        var log = TemplateParts.Child(root.Transform, "Log", Vector3.Zero);
+        // The log is built upright and turned to lie along x when the wall is wider than tall.
+        if (!upright)
+            log.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        TemplateParts.Shape(log.Transform, "Bark", MeshFactory.Cylinder(radius, length, 20), Bark, Vector3.Zero);
+        var ridges = Math.Clamp((int)(radius * 6f), 2, 5);
+        for (var i = 0; i < ridges; i++)
+        {
+            var across = ((i + 0.5f) / ridges - 0.5f) * radius * 1.4f;
+            var stretch = 0.85f - 0.1f * (i % 2);
+            TemplateParts.Shape(log.Transform, "Ridge", MeshFactory.Box(new Vector3(0.06f, length * stretch, 0.06f)), BarkRidge,
+                new Vector3(across, (i % 2 - 0.5f) * length * 0.05f, -MathF.Sqrt(MathF.Max(0f, radius * radius - across * across)) - 0.01f));
+        }
+        var knots = Math.Clamp((int)(length / 2.5f), 1, MaxGlints);
+        for (var i = 0; i < knots; i++)
+        {
+            var along = ((i + 0.5f) / knots - 0.5f) * length;
+            TemplateParts.Shape(log.Transform, "Knot", MeshFactory.Sphere(MathF.Min(0.16f, radius * 0.4f), 10, 6), BarkRidge,
+                new Vector3((i % 2 == 0 ? 0.35f : -0.35f) * radius, along, -radius * 0.9f));
+        }
+        for (var end = -1; end <= 1; end += 2)
+        {
+            TemplateParts.Shape(log.Transform, "CutEnd", MeshFactory.Cylinder(radius * 0.8f, 0.04f, 20), Heartwood,
+                new Vector3(0f, end * (length * 0.5f + 0.01f), 0f));
         }
         return root;
     }
