@@ -1,5 +1,6 @@
 using System;
 using Lancer.Engine.Animation;
+using Lancer.Engine.Timing;
 using Lancer.Game.Flow;
 
 namespace Lancer.Game.Enemies;
