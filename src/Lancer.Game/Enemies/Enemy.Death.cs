@@ -30,6 +30,7 @@ public sealed partial class Enemy
         {
             case DeadByNormal when DeadWithExternalThing:
                 ShowDetached(NormalDeadParticle);
+                _MaterialBlender?.BlendTexture();
                 SoundManager.instance?.PlayKillNormalByExternalSound();
                 break;
             case DeadByNormal:
@@ -76,6 +77,11 @@ public sealed partial class Enemy
             haveRigibody = false;
             Destroy(GetComponent<Rigidbody>());
         }
+        // The cut and the burn leave the outfit to drop where it is; every other death tosses it off.
+        if (LancerKind is LancerType.Cutter or LancerType.Fire)
+            _MaterialBlender?.OutFitCutBehaviour();
+        else
+            _MaterialBlender?.OutFitBehaviour();
 
         // The count drops after the death look, so in a fire or electric chain the enemy that started it is the
         // one whose decrement reaches 0. The last enemy's death hands over to the level-complete flow; any other

@@ -17,6 +17,7 @@ public sealed partial class Enemy
             case LancerType.Normal:
             case LancerType.Sticky:
                 ShowDetached(NormalDeadParticle);
+                _MaterialBlender?.BlendTexture();
                 if (playExtraDeadParticle && bigEnemyDeadParticle is not null && hip is not null)
                     Instantiate(bigEnemyDeadParticle, hip.Transform.Position, Quaternion.Identity);
                 if (LancerKind == LancerType.Normal)
@@ -30,19 +31,23 @@ public sealed partial class Enemy
                 Detach(ElectricDeadParticle);
                 Detach(poisonBloodParticle);
                 Detach(SmokeParticle);
+                _MaterialBlender?.ChangeTextureOnCut();
                 SoundManager.instance?.PlayKillSound();
                 break;
             case LancerType.Poison:
                 if (animator is not null)
                     animator.speed = 0f;
+                SetBodyMaterial(_MaterialBlender?.PoisonDeadMaterial);
+                Tweens.To(() => dissolveAmount, SetDissolveAmount, 1f, 0.5f).SetTarget(this).OnComplete(PoisonBlendDone);
                 poisonSmokeParticle?.SetActive(true);
-                Tweens.To(() => dissolveAmount, SetDissolveAmount, 1f, 0.5f).SetTarget(this).OnComplete(() => { SoundManager.instance?.PlayKillSound(); ChangeMatForPoisonDissolve(); });
                 break;
             case LancerType.Electric:
                 ElectricSkeleton();
                 break;
             case LancerType.Fire:
-                Tweens.To(() => dissolveAmount, value => dissolveAmount = value, 1f, 1f / 3f).SetTarget(this);
+                BurnOutfit();
+                SetBodyMaterial(_MaterialBlender?.FireLancerDeadMaterial);
+                Tweens.To(() => dissolveAmount, SetOutfitBurn, 1f, 1f / 3f).SetTarget(this);
                 SmokeParticle?.SetActive(true);
                 Invoke(InstantiateFireRagdoll, 1f);
                 break;
@@ -78,10 +83,50 @@ public sealed partial class Enemy
         BodyRenderer()?.Material.SetFloat(Material.BlendProperty, value);
     }
 
+    private void PoisonBlendDone()
+    {
+        SoundManager.instance?.PlayKillSound();
+        ChangeMatForPoisonDissolve();
+    }
+
+    // The fire lancer chars the outfit in a third of a second while the body burns.
+    private void BurnOutfit()
+    {
+        var outfit = _MaterialBlender?.OutfitRenderer();
+        if (outfit is not null && _MaterialBlender!.hatBlendMat is { } burning)
+            outfit.SharedMaterial = burning;
+    }
+
+    private void SetOutfitBurn(float value)
+    {
+        dissolveAmount = value;
+        _MaterialBlender?.OutfitRenderer()?.Material.SetFloat(Material.BlendProperty, value);
+    }
+
     public void ChangeMatForPoisonDissolve()
     {
+        var blender = _MaterialBlender;
+        SetBodyMaterial(blender?.PoisonDissolveMaterial);
+        if (EyeParent is not null && blender?.EyePoisonDissolveMaterial is { } eyeDissolve)
+        {
+            for (var i = 0; i < 2 && i < EyeParent.Transform.ChildCount; i++)
+                SetMaterial(EyeParent.Transform.GetChild(i).SceneObject.GetComponent<Renderer>(), eyeDissolve);
+        }
+        SetMaterial(LeftEyeCross?.GetComponent<Renderer>(), blender?.PoisonDissolveMaterial);
+        SetMaterial(RightEyeCross?.GetComponent<Renderer>(), blender?.PoisonDissolveMaterial);
+        var dissolver = SceneObject.AddComponent<PoisonDissolver>();
+        dissolver._enemy = this;
+        dissolver.DissolveCharacter();
         poisonSmokeParticle?.GetComponent<ParticleSystem>()?.Stop();
         poisonBloodParticle?.SetActive(true);
+    }
+
+    private void SetBodyMaterial(Material? material) => SetMaterial(BodyRenderer(), material);
+
+    private static void SetMaterial(Renderer? renderer, Material? material)
+    {
+        if (renderer is not null && material is not null)
+            renderer.SharedMaterial = material;
     }
 
     public void DoEyeEffect()
@@ -89,6 +134,8 @@ public sealed partial class Enemy
         var kind = LancerKind;
         if (kind is not (LancerType.Normal or LancerType.Sticky or LancerType.Poison))
             return;
+        LeftEye?.KillScaredTween();
+        RightEye?.KillScaredTween();
         EyeParent?.GetComponent<AuthoredTween>()?.PlayById(SceneConventions.EyeTweenId);
         Invoke(EyeChange, 0.2f);
     }
@@ -127,7 +174,8 @@ public sealed partial class Enemy
         SmokeParticle?.SetActive(false);
     }
 
-    private SkinnedMeshRenderer? BodyRenderer() => GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+    private SkinnedMeshRenderer? BodyRenderer() =>
+        _MaterialBlender?.skinnedRenderer ?? GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
 
     private void HideBody()
     {
@@ -140,6 +188,7 @@ public sealed partial class Enemy
     private void ShowElementalDeath(SceneObject? particle)
     {
         particle?.SetActive(true);
+        _MaterialBlender?.ChangeTexture();
         BrainMesh?.SetActive(true);
     }
 

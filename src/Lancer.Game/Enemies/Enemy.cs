@@ -1,5 +1,6 @@
 using Lancer.Engine.Physics;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 using Lancer.Game.Meta;
 
 namespace Lancer.Game.Enemies;
@@ -25,11 +26,16 @@ public sealed partial class Enemy : Behaviour
     public Rigidbody[] _rigidbody = System.Array.Empty<Rigidbody>();
     public SceneObject[] hideObj = System.Array.Empty<SceneObject>();
     public int hitPos;
+    public MaterialBlender? _MaterialBlender;
+    public HeadLookController? _HeadLookController;
     public SceneObject? LeftEyeDot;
     public SceneObject? RightEyeDot;
     public SceneObject? LeftEyeCross;
     public SceneObject? RightEyeCross;
     public SceneObject? EyeParent;
+    public ScaredEyeEffect? LeftEye;
+    public ScaredEyeEffect? RightEye;
+    public RotationVibrate? enemyVibrator;
     public SceneObject? NormalDeadParticle;
     public SceneObject? FireDeadParticle;
     public SceneObject? ElectricDeadParticle;
@@ -123,20 +129,24 @@ public sealed partial class Enemy : Behaviour
     {
         if (isDead || haveFreezed)
             return;
-        if (!dontShock && animator is not null)
+        if (!dontShock)
         {
-            animator.SetBool(SceneConventions.AnimatorParameters.Normal, false);
-            animator.SetBool(SceneConventions.AnimatorParameters.Shock, true);
+            animator?.SetBool(SceneConventions.AnimatorParameters.Normal, false);
+            animator?.SetBool(SceneConventions.AnimatorParameters.Shock, true);
+            enemyVibrator?.StartVibrate();
         }
         SoundManager.instance?.PlayEnemyScareSound();
+        LeftEye?.TriggerScaredEffect();
+        RightEye?.TriggerScaredEffect();
     }
 
     public void EndElectricShock()
     {
-        if (dontShock || animator is null)
+        if (dontShock)
             return;
-        animator.SetBool(SceneConventions.AnimatorParameters.Shock, false);
-        animator.SetBool(SceneConventions.AnimatorParameters.Normal, true);
+        animator?.SetBool(SceneConventions.AnimatorParameters.Shock, false);
+        animator?.SetBool(SceneConventions.AnimatorParameters.Normal, true);
+        enemyVibrator?.StopVibrate();
     }
 
     /// <summary>True while the enemy plays its targeted reaction.</summary>
@@ -159,14 +169,14 @@ public sealed partial class Enemy : Behaviour
         }
     }
 
-    /// <summary>Turns the head towards <paramref name="lookOb"/> while alive; the head look-at drives it.</summary>
+    /// <summary>Turns the head towards <paramref name="lookOb"/> for a while, if alive.</summary>
     public void LookAt(Transform lookOb)
     {
         if (isDead)
             return;
-        LastLookTarget = lookOb;
+        _HeadLookController?.StartLookAt(lookOb);
     }
 
-    /// <summary>What the enemy was last asked to look at while alive.</summary>
-    public Transform? LastLookTarget { get; private set; }
+    /// <summary>What the enemy's head is turned to, or turning back from.</summary>
+    public Transform? LastLookTarget => _HeadLookController?.LookTarget;
 }

@@ -1,4 +1,5 @@
 using System;
+using Lancer.Engine.Animation;
 using Lancer.Engine.Timing;
 using Lancer.Game.Flow;
 
@@ -7,9 +8,10 @@ namespace Lancer.Game.Enemies;
 /// <summary>
 /// The enemy character's animator: the bool parameters "Normal" and "Shock", the trigger "Freez" and a playback
 /// speed, driving the procedural body's poses (a breathing idle, a shiver with raised arms while targeted, and a
-/// held pose once frozen). Switched off when the body becomes a ragdoll.
+/// held pose once frozen), run in the engine's animation step, where the head's look-at is laid over the pose.
+/// Switched off when the body becomes a ragdoll.
 /// </summary>
-public sealed class EnemyAnimator : Behaviour
+public sealed class EnemyAnimator : Animator
 {
     private bool _normal = true;
     private bool _shock;
@@ -19,9 +21,6 @@ public sealed class EnemyAnimator : Behaviour
     private Quaternion _leftArmRest = Quaternion.Identity;
     private Quaternion _rightArmRest = Quaternion.Identity;
     private Vector3 _hipRest;
-
-    /// <summary>Playback speed; 0 holds the current pose.</summary>
-    public float speed = 1f;
 
     public Transform? hipBone;
     public Transform? spineBone;
@@ -77,11 +76,11 @@ public sealed class EnemyAnimator : Behaviour
             _rightArmRest = rightArmBone.LocalRotation;
     }
 
-    protected override void Update()
+    protected override void Evaluate(float deltaTime)
     {
         if (_frozen)
             return;
-        _clock += Time.DeltaTime * speed;
+        _clock += deltaTime;
         var shocked = GetBool(SceneConventions.AnimatorParameters.Shock);
         if (hipBone is not null)
         {

@@ -194,7 +194,7 @@ public sealed class EnemyTests
         game.Host.AdvanceSeconds(0.65f);
         Assert.False(enemy.SmokeParticle.ActiveSelf);
         Assert.False(enemy.EyeParent!.ActiveSelf);
-        var burnt = EngineObject.FindObjectsOfType<Ragdoll>().Select(r => r.SceneObject).Single(o => o.Name.StartsWith("BurntRagdoll", System.StringComparison.Ordinal));
+        var burnt = EngineObject.FindObjectsOfType<RagdollExplode>().Select(r => r.SceneObject).Single(o => o.Name.StartsWith("BurntRagdoll", System.StringComparison.Ordinal));
         Assert.Null(burnt.Transform.Parent);
     }
 

@@ -19,6 +19,8 @@ public static class SoundSynth
     public const float MetalLength = 0.9f;
     public const float MirrorLength = 0.8f;
     public const float MirrorBreakLength = 0.7f;
+    public const float IceBreakLength = 0.6f;
+    public const float RagdollBurstLength = 0.5f;
     public const float KillLength = 0.45f;
     public const float FireKillLength = 0.7f;
     public const float ElectricKillLength = 0.55f;
@@ -147,6 +149,41 @@ public static class SoundSynth
             b[i] += hp.HighPass(noise.Next(), 2500f) * Decay(t, 0.06f) * 0.8f;
         }
         return Finish(b, 0.75f);
+    });
+
+    /// <summary>An ice block smashed: a dull crunch under bright, glassy splinters that tinkle down.</summary>
+    public static AudioClip IceBreak() => Cached("IceBreak", static () =>
+    {
+        var b = Buffer(IceBreakLength);
+        var noise = new Noise(59);
+        for (var k = 0; k < 28; k++)
+        {
+            var start = 0.35f * MathF.Pow((k + noise.Range(0f, 1f)) / 28f, 1.6f);
+            AddPartial(b, start, noise.Range(3000f, 8000f), noise.Range(0.15f, 0.45f), 0.0003f, noise.Range(0.015f, 0.05f));
+        }
+        var lp = new OnePole();
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / Rate;
+            b[i] += lp.LowPass(noise.Next(), 900f) * Decay(t, 0.05f) * 2.2f;
+        }
+        return Finish(b, 0.75f);
+    });
+
+    /// <summary>A burnt body bursting: a soft thud and a spray of crackles as the pieces fly.</summary>
+    public static AudioClip RagdollBurst() => Cached("RagdollBurst", static () =>
+    {
+        var b = Buffer(RagdollBurstLength);
+        var noise = new Noise(67);
+        var lp = new OnePole();
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / Rate;
+            b[i] = MathF.Sin(2f * MathF.PI * (90f - 40f * t) * t) * Decay(t, 0.08f) + lp.LowPass(noise.Next(), 600f) * Decay(t, 0.12f) * 1.5f;
+        }
+        for (var k = 0; k < 22; k++)
+            AddPartial(b, noise.Range(0.01f, RagdollBurstLength - 0.06f), noise.Range(1200f, 4000f), noise.Range(0.1f, 0.3f), 0.0002f, 0.004f);
+        return Finish(b, 0.8f);
     });
 
     /// <summary>The wet squelch of a lancer's kill, per lancer index (0 to 5).</summary>

@@ -1,7 +1,9 @@
+using System;
 using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
 using Lancer.Engine.Tweening;
+using Lancer.Game.Content.Sound;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -10,18 +12,19 @@ namespace Lancer.Game.Content.Templates;
 
 /// <summary>
 /// The enemy character: a procedural body of capsules and spheres drawn by one skinned-body renderer over
-/// ragdoll bones, big eyes on an eye parent, a hat, a brain, an ice block and the death effects; and its three
-/// ragdoll templates (skeleton, burnt ragdoll, sticky web). Built in the character's own units (about 6 tall,
-/// feet at the origin); levels place it scaled down by <see cref="LevelScale"/>.
+/// ragdoll bones, big eyes on an eye parent, its outfits, a brain, an ice block, the death effects and the
+/// behaviours that give it its reactions; and its three death templates (skeleton, burnt ragdoll, sticky web).
+/// Built in the character's own units (about 6 tall, feet at the origin, facing the viewer); levels place it
+/// scaled down by <see cref="LevelScale"/>.
 /// </summary>
-public static class EnemyTemplates
+public static partial class EnemyTemplates
 {
     /// <summary>The scale levels give an enemy, so it stands about 2.5 units tall on the play plane.</summary>
     public const float LevelScale = 0.42f;
 
     public static readonly Template Enemy = new("Enemy", BuildEnemy);
-    public static readonly Template Skeleton = new("Enemy Skeleton", () => BuildRagdoll("Skeleton", GameMaterials.Bone, GameMaterials.Bone, GameMaterials.Bone, 0.45f));
-    public static readonly Template BurntRagdoll = new("Enemy Burnt Ragdoll", () => BuildRagdoll("BurntRagdoll", GameMaterials.Burnt, GameMaterials.Burnt, GameMaterials.Burnt, 1f));
+    public static readonly Template Skeleton = new("Enemy Skeleton", BuildSkeleton);
+    public static readonly Template BurntRagdoll = new("Enemy Burnt Ragdoll", BuildBurntRagdoll);
     public static readonly Template StickyWeb = new("Enemy Sticky Web", BuildStickyWeb);
     public static readonly Template FireBall = new("Fire Ball", BuildFireBall);
     public static readonly Template BigDeathBurst = new("Big Enemy Death", BuildBigDeathBurst);
@@ -29,7 +32,7 @@ public static class EnemyTemplates
     private sealed record Body(SceneObject Root, SkinnedMeshRenderer Renderer, SceneObject Hip, SceneObject Spine, SceneObject Head,
         SceneObject LeftArm, SceneObject RightArm, List<Rigidbody> Bones);
 
-    private static Body BuildBody(string name, Material skin, Material shirt, Material pants, float thickness)
+    private static Body BuildBody(string name, Material skin, Material shirt, Material pants, float thickness, Material? bodyMaterial = null)
     {
         var root = new SceneObject(name);
         var bones = new List<Rigidbody>();
@@ -52,7 +55,7 @@ public static class EnemyTemplates
         var bodyObject = TemplateParts.Child(root.Transform, "Body", Vector3.Zero);
         var renderer = bodyObject.AddComponent<SkinnedMeshRenderer>();
         // One body material, so a death look that blends it reaches every part; the parts carry their colours.
-        renderer.SharedMaterial = GameMaterials.BodyBase;
+        renderer.SharedMaterial = bodyMaterial ?? GameMaterials.BodyBase;
         renderer.AddPart(hip.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.6f * thickness, 1.4f), pants.Color));
         renderer.AddPart(spine.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.7f * thickness, 1.9f), shirt.Color));
         renderer.AddPart(head.Transform, MeshFactory.Tinted(MeshFactory.Sphere(0.82f), skin.Color));
@@ -75,12 +78,7 @@ public static class EnemyTemplates
         strike.Radius = 0.95f;
         strike.Height = 5.9f;
 
-        var animator = root.AddComponent<EnemyAnimator>();
-        animator.hipBone = body.Hip.Transform;
-        animator.spineBone = body.Spine.Transform;
-        animator.leftArmBone = body.LeftArm.Transform;
-        animator.rightArmBone = body.RightArm.Transform;
-
+        var animator = Animate(body);
         var enemy = root.AddComponent<Enemy>();
         enemy.animator = animator;
         enemy._rigidbody = body.Bones.ToArray();
@@ -106,15 +104,24 @@ public static class EnemyTemplates
         pop.Id = SceneConventions.EyeTweenId;
         pop.PlayOnStart = false;
         enemy.EyeParent = eyeParent;
-        var (leftDot, leftCross) = Eye(eyeParent.Transform, "LeftEye", -0.32f);
-        var (rightDot, rightCross) = Eye(eyeParent.Transform, "RightEye", 0.32f);
+        var (leftEye, leftDot, leftCross) = Eye(eyeParent.Transform, "LeftEye", -0.32f, GameMaterials.EyeWhite);
+        var (rightEye, rightDot, rightCross) = Eye(eyeParent.Transform, "RightEye", 0.32f, GameMaterials.EyeWhite);
+        enemy.LeftEye = leftEye.AddComponent<ScaredEyeEffect>();
+        enemy.RightEye = rightEye.AddComponent<ScaredEyeEffect>();
         enemy.LeftEyeDot = leftDot;
         enemy.LeftEyeCross = leftCross;
         enemy.RightEyeDot = rightDot;
         enemy.RightEyeCross = rightCross;
 
-        TemplateParts.Shape(body.Head.Transform, "Hat", MeshFactory.Cone(0.75f, 1.1f), GameMaterials.Hat, new Vector3(0.05f, 0.95f, 0f), euler: new Vector3(0f, 0f, -8f));
-        TemplateParts.Shape(body.Head.Transform, "HatBrim", MeshFactory.Cylinder(0.95f, 0.12f), GameMaterials.Hat, new Vector3(0f, 0.5f, 0f));
+        enemy._MaterialBlender = Blender(root, body);
+        var look = root.AddComponent<HeadLookController>();
+        look._animator = animator;
+        enemy._HeadLookController = look;
+        // The shiver of a targeted enemy turns the whole body about its hip.
+        var vibrator = body.Hip.AddComponent<RotationVibrate>();
+        vibrator.punchStrength = new Vector3(4f, 10f, 6f);
+        enemy.enemyVibrator = vibrator;
+
         var brain = TemplateParts.Shape(body.Head.Transform, "BrainMesh", MeshFactory.Sphere(0.62f), GameMaterials.Brain, new Vector3(0f, 0.35f, 0f));
         brain.SetActive(false);
         enemy.BrainMesh = brain;
@@ -173,18 +180,63 @@ public static class EnemyTemplates
         breaker.FreezedEnemy = enemy;
         breaker.Childs = shards.ToArray();
         breaker.doChildParentNull = true;
+        breaker.Clip = SoundSynth.IceBreak();
         return block;
     }
 
-    private static (SceneObject Dot, SceneObject Cross) Eye(Transform parent, string name, float x)
+    private static readonly Mesh EyeCross = CrossMesh();
+
+    /// <summary>An eyeball with its live pupil and, hidden, the cross of a dead eye; each drawn by one renderer.</summary>
+    private static (SceneObject Eye, SceneObject Dot, SceneObject Cross) Eye(Transform parent, string name, float x, Material white)
     {
-        var eye = TemplateParts.Shape(parent, name, MeshFactory.Sphere(0.3f, 16, 12), GameMaterials.EyeWhite, new Vector3(x, 0f, 0f));
+        var eye = TemplateParts.Shape(parent, name, MeshFactory.Sphere(0.3f, 16, 12), white, new Vector3(x, 0f, 0f));
         var dot = TemplateParts.Shape(eye.Transform, name + "Dot", MeshFactory.Sphere(0.15f, 12, 8), GameMaterials.Pupil, new Vector3(0f, -0.02f, -0.2f));
-        var cross = TemplateParts.Child(eye.Transform, name + "Cross", new Vector3(0f, 0f, -0.27f), active: false);
+        var cross = TemplateParts.Shape(eye.Transform, name + "Cross", EyeCross, GameMaterials.Pupil, new Vector3(0f, 0f, -0.27f));
+        cross.SetActive(false);
+        return (eye, dot, cross);
+    }
+
+    private static Mesh CrossMesh()
+    {
         var bar = MeshFactory.Box(new Vector3(0.42f, 0.09f, 0.05f));
-        TemplateParts.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, 45f));
-        TemplateParts.Shape(cross.Transform, "Bar", bar, GameMaterials.Pupil, Vector3.Zero, euler: new Vector3(0f, 0f, -45f));
-        return (dot, cross);
+        return MeshFactory.Combine(
+        [
+            (bar, Matrix4x4.CreateRotationZ(MathF.PI / 4f)),
+            (bar, Matrix4x4.CreateRotationZ(-MathF.PI / 4f)),
+        ], "EyeCross");
+    }
+
+    /// <summary>The character's pose and the head its look turns; the face looks along the head's −z, at the viewer.</summary>
+    private static EnemyAnimator Animate(Body body)
+    {
+        var animator = body.Root.AddComponent<EnemyAnimator>();
+        animator.hipBone = body.Hip.Transform;
+        animator.spineBone = body.Spine.Transform;
+        animator.leftArmBone = body.LeftArm.Transform;
+        animator.rightArmBone = body.RightArm.Transform;
+        animator.headBone = body.Head.Transform;
+        animator.headForward = -Vector3.UnitZ;
+        return animator;
+    }
+
+    private static MaterialBlender Blender(SceneObject root, Body body)
+    {
+        var blender = root.AddComponent<MaterialBlender>();
+        blender.skinnedRenderer = body.Renderer;
+        blender.FireDeadMaterial = EnemyMaterials.FireDead;
+        blender.BodyCutDeadMaterial = EnemyMaterials.BodyCutDead;
+        blender.HatCutDeadMaterial = EnemyMaterials.HatCutDead;
+        blender.PoisonDeadMaterial = EnemyMaterials.PoisonDead;
+        blender.PoisonDissolveMaterial = EnemyMaterials.PoisonDissolve;
+        blender.EyePoisonDissolveMaterial = EnemyMaterials.EyePoisonDissolve;
+        blender.CharacterAllMaterial = EnemyMaterials.CharacterVariants;
+        blender.hat = PointedHat(body.Head.Transform);
+        blender.jingaHat = JingaStack(body.Head.Transform);
+        blender.JokarHat = JokarCap(body.Head.Transform);
+        blender.hatBlendMat = EnemyMaterials.HatBlend;
+        blender.TransparentDeadMaterial = EnemyMaterials.TransparentDead;
+        blender.FireLancerDeadMaterial = EnemyMaterials.FireLancerDead;
+        return blender;
     }
 
     private static SceneObject Effect(SceneObject root, string name, Vector3 position, System.Action<SceneObject> make)
@@ -192,32 +244,6 @@ public static class EnemyTemplates
         var effect = TemplateParts.Child(root.Transform, name, position, active: false);
         make(effect);
         return effect;
-    }
-
-    private static SceneObject BuildRagdoll(string name, Material skin, Material shirt, Material pants, float thickness)
-    {
-        var body = BuildBody(name, skin, shirt, pants, thickness);
-        if (thickness < 1f)
-        {
-            // A skull: eye holes on the head.
-            var eyes = TemplateParts.Child(body.Head.Transform, "Sockets", new Vector3(0f, 0.1f, -0.65f));
-            TemplateParts.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
-            TemplateParts.Shape(eyes.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));
-        }
-        foreach (var bone in body.Bones)
-            bone.IsKinematic = false;
-        return body.Root;
-    }
-
-    private static SceneObject BuildStickyWeb()
-    {
-        var body = BuildBody("StickyWeb", GameMaterials.EnemySkin, GameMaterials.EnemyShirt, GameMaterials.EnemyPants, 1f);
-        // Strands of web wrapped around the body.
-        for (var i = 0; i < 6; i++)
-            TemplateParts.Shape(body.Spine.Transform, "Strand", MeshFactory.Cylinder(0.95f, 0.08f, 16), GameMaterials.Web, new Vector3(0f, -1.8f + i * 0.75f, 0f), euler: new Vector3(10f * (i % 2 == 0 ? 1 : -1), 0f, 8f));
-        // The web holds the body to the wall: its bones stay kinematic, so bodies webbed at one spot rest in a
-        // bundle instead of pushing each other apart.
-        return body.Root;
     }
 
     private static SceneObject BuildFireBall()
