@@ -1,4 +1,4 @@
-using Lancer.Desktop.Rendering;
+using Lancer.Desktop.Hosting;
 using Lancer.Game.Monetization;
 using Raylib_cs;
 
