@@ -65,6 +65,9 @@ public sealed class PublisherSnapshot
     {
         var read = RemoteConfigManager.GetRemoteValue<T>(key);
         var shown = read.Value is null ? "(none)" : string.Format(CultureInfo.InvariantCulture, "{0}", read.Value);
+        // A JSON document is shown on one line.
+        if (shown.Contains('\n', StringComparison.Ordinal))
+            shown = string.Join(' ', shown.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
         if (shown.Length > 40)
             shown = string.Concat(shown.AsSpan(0, 37), "...");
         _lines.Add($"  {key} = {shown}  ({read.Source})");
