@@ -35,7 +35,7 @@ public sealed class AnalyticsJournal : IDisposable
     private FileStream? _stream;
     private bool _failed;
 
-    /// <summary>How many of the latest calls <see cref="CopyRecentCalls"/> can give back.</summary>
+    /// <summary>How many of the latest lines <see cref="CopyRecentCalls"/> can give back.</summary>
     public const int RecentCallCount = 3;
 
     /// <param name="directory">Where the file lives; null keeps no file (the calls are not recorded).</param>
@@ -79,9 +79,6 @@ public sealed class AnalyticsJournal : IDisposable
     public string? Append(string call, Action<Utf8JsonWriter>? body = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(call);
-        // Kept even when no file is, so a publisher can see what the game sends in a run that records nothing.
-        _recentCalls[_callsSeen % RecentCallCount] = call;
-        _callsSeen++;
         _buffer.Clear();
         _writer.Reset(_buffer);
         _writer.WriteStartObject();
@@ -91,6 +88,9 @@ public sealed class AnalyticsJournal : IDisposable
         _writer.WriteEndObject();
         _writer.Flush();
         var line = SecretText.Redact(Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        // Kept even when no file is, so a publisher can see what the game sends in a run that records nothing.
+        _recentCalls[_callsSeen % RecentCallCount] = line;
+        _callsSeen++;
         if (FilePath is null || !WriteLine(line))
             return null;
         _collector?.Enqueue(Name, line);
@@ -100,7 +100,7 @@ public sealed class AnalyticsJournal : IDisposable
     /// <summary>How many calls this journal has been given since it opened.</summary>
     public int CallsSeen => _callsSeen;
 
-    /// <summary>Adds the latest calls to <paramref name="into"/>, newest first, at most <see cref="RecentCallCount"/>.</summary>
+    /// <summary>Adds the latest calls' lines (secrets masked) to <paramref name="into"/>, newest first, at most <see cref="RecentCallCount"/>.</summary>
     public void CopyRecentCalls(List<string> into)
     {
         ArgumentNullException.ThrowIfNull(into);

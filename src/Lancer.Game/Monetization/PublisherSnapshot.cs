@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Text.Json;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.Consent;
 using Lancer.Engine.Storage;
@@ -115,8 +116,19 @@ public sealed class PublisherSnapshot
         {
             _calls.Clear();
             journal.CopyRecentCalls(_calls);
+            for (var i = 0; i < _calls.Count; i++)
+                _calls[i] = Summary(_calls[i]);
             _lines.Add(Invariant($"  {journal.Name} ({journal.CallsSeen}): {string.Join(", ", _calls)}"));
         }
+    }
+
+    /// <summary>A journal line as its call and, where it has one, the event's name.</summary>
+    private static string Summary(string line)
+    {
+        using var document = JsonDocument.Parse(line);
+        var root = document.RootElement;
+        var call = root.TryGetProperty("call", out var c) ? c.GetString() : "?";
+        return root.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String ? $"{call} {name.GetString()}" : call ?? "?";
     }
 
     private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
