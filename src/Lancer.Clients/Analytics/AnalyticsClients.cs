@@ -85,6 +85,13 @@ public static class AnalyticsClients
         SecretText.Clear();
     }
 
+    /// <summary>The journals opened so far, in the order their clients were first used.</summary>
+    public static AnalyticsJournal[] OpenJournals()
+    {
+        lock (Journals)
+            return Journals.ToArray();
+    }
+
     private static AnalyticsJournal OpenJournal(string name)
     {
         if (_directory is null && !_toldUnrecorded)

@@ -1,5 +1,6 @@
 using System;
 using System.Buffers;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
@@ -29,8 +30,13 @@ public sealed class AnalyticsJournal : IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _writer;
     private readonly AnalyticsCollector? _collector;
+    private readonly string[] _recentCalls = new string[RecentCallCount];
+    private int _callsSeen;
     private FileStream? _stream;
     private bool _failed;
+
+    /// <summary>How many of the latest lines <see cref="CopyRecentCalls"/> can give back.</summary>
+    public const int RecentCallCount = 3;
 
     /// <param name="directory">Where the file lives; null keeps no file (the calls are not recorded).</param>
     public AnalyticsJournal(string name, string? directory, long maxBytes = DefaultMaxBytes, int maxRotatedFiles = DefaultMaxRotatedFiles, AnalyticsCollector? collector = null)
@@ -82,10 +88,25 @@ public sealed class AnalyticsJournal : IDisposable
         _writer.WriteEndObject();
         _writer.Flush();
         var line = SecretText.Redact(Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        // Kept even when no file is, so a publisher can see what the game sends in a run that records nothing.
+        _recentCalls[_callsSeen % RecentCallCount] = line;
+        _callsSeen++;
         if (FilePath is null || !WriteLine(line))
             return null;
         _collector?.Enqueue(Name, line);
         return line;
+    }
+
+    /// <summary>How many calls this journal has been given since it opened.</summary>
+    public int CallsSeen => _callsSeen;
+
+    /// <summary>Adds the latest calls' lines (secrets masked) to <paramref name="into"/>, newest first, at most <see cref="RecentCallCount"/>.</summary>
+    public void CopyRecentCalls(List<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var count = Math.Min(_callsSeen, RecentCallCount);
+        for (var i = 1; i <= count; i++)
+            into.Add(_recentCalls[(_callsSeen - i) % RecentCallCount]);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ internal static class CommandLine
         Lancer: an action puzzle. Clear every enemy of the level to win it.
           Drag anywhere to turn the lancer about its stuck end; the flight line shows where it will go, bouncing off
           mirrors and metal. Release to launch it. A quick click launches it as it points.
-          F11 or Alt+Enter: full screen. F3: debug overlay. F9: lose or regain the network (simulated).
+          F11 or Alt+Enter: full screen. F3: debug overlay. F10: publisher inspector. F9: lose or regain the network (simulated).
           Close the window to quit (progress is saved).
         """;
 

@@ -16,7 +16,7 @@ namespace Lancer.Desktop.Hosting;
 /// The window: a resizable "Lancer" window (about 85% of the monitor's height unless --size says otherwise)
 /// with the 9:16 play area letterboxed inside, MSAA, drawn 60 frames a second unless --fps says otherwise (the game
 /// runs its fixed 60 a second whatever the drawing rate, see <see cref="FrameStepper"/>), F11 or Alt+Enter for full
-/// screen, F3 for the debug overlay. Esc belongs to the game; closing the window quits and saves.
+/// screen, F3 for the debug overlay, F10 for the publisher inspector. Esc belongs to the game; closing the window quits and saves.
 /// </summary>
 internal static class WindowHost
 {
@@ -82,6 +82,7 @@ internal static class WindowHost
         using var renderer = new SceneRenderer();
         using var outputs = WindowOutputs.Open();
         var overlay = new DebugOverlay();
+        var inspector = new PublisherInspectorOverlay();
         var physicsDebug = new PhysicsDebugDrawer();
         Action drawPhysicsDebug = () => physicsDebug.Draw(runtime);
         var input = new InputMapper();
@@ -105,7 +106,7 @@ internal static class WindowHost
             wasFocused = focused;
             device.ReportFocus(focused);
             device.ReportPause(Raylib.IsWindowMinimized());
-            HandleWindowKeys(overlay, device);
+            HandleWindowKeys(overlay, inspector, device);
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(runtime.Input, box, now, stepper.Pointer);
@@ -119,6 +120,7 @@ internal static class WindowHost
             renderer.Draw(world, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), overlay.Visible ? drawPhysicsDebug : null);
             outputs.DrawUi(runtime, new Rectangle(box.X, box.Y, box.Width, box.Height));
             overlay.Draw(runtime, renderer.Stats, box, (float)stepper.Clock.FrameSeconds);
+            inspector.Draw(box, (float)stepper.Clock.FrameSeconds);
             if (screenshotAt is { } at && !screenshotTaken && runtime.ReplayClock >= at)
             {
                 screenshotTaken = true;
@@ -136,13 +138,15 @@ internal static class WindowHost
         return exit != CommandLine.ExitOk ? exit : finished;
     }
 
-    private static void HandleWindowKeys(DebugOverlay overlay, DeviceState device)
+    private static void HandleWindowKeys(DebugOverlay overlay, PublisherInspectorOverlay inspector, DeviceState device)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            inspector.Visible = !inspector.Visible;
         // A simulated loss of the network, for seeing the no-internet panel come and go; off, the machine's own
         // interfaces answer again.
         if (Raylib.IsKeyPressed(KeyboardKey.F9))
