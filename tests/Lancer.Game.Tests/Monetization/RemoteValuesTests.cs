@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Lancer.Clients.Analytics;
+using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Engine.Timing;
 using Lancer.Game.Flow;
@@ -138,6 +139,10 @@ public sealed class RemoteValuesTests : IDisposable
         controller.RateUsStarNumberWise(4);
         Assert.False(RateUsPanel.ActiveSelf);
         Assert.Equal(0, Preferences.GetInt(RateUsController.RateNowKey, 0));
+        // The store's sheet stays up until the player closes it; only then is the game rated.
+        Assert.True(_game.Host.RunUntil(() => SceneObject.Find("ReviewSheet") is not null, 600));
+        Assert.Equal(0, Preferences.GetInt(RateUsController.RateNowKey, 0));
+        SceneObject.Find("ReviewSheet/Card/NotNow")!.GetComponent<global::Lancer.Engine.UI.Button>()!.OnClick.Invoke();
         Assert.True(_game.Host.RunUntil(() => Preferences.GetInt(RateUsController.RateNowKey, 0) == 1, 600));
         Assert.Equal(1f, Time.TimeScale);
     }
