@@ -25,28 +25,19 @@ internal static class TestAdUi
         return root;
     }
 
+    /// <summary>A coloured box that takes the pointer, so a creative's card swallows the taps that land on it.</summary>
     public static Image Box(SceneObject parent, string name, Color color, float cornerRadius = 0f)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>();
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
+        var image = UiFactory.Box(parent, name, color, cornerRadius);
+        image.RaycastTarget = true;
+        _ = image.RectTransform; // laid out under its parent even before a caller places it
         return image;
     }
 
     public static Text Label(SceneObject parent, string name, string content, float size, Color color, bool bold = false)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>();
-        var text = obj.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = UiFactory.Label(parent, name, content, size, color, TextAnchor.MiddleCenter, bold);
+        _ = text.RectTransform; // laid out under its parent even before a caller places it
         return text;
     }
 
