@@ -57,9 +57,10 @@ internal static class SolveCommand
                 return CommandLine.ExitFailed;
             }
             written.Save(replayPath);
+            var dataDir = ReplayData.Write(replayPath);
             output.WriteLine("replay: " + replayPath + " (won in " + played.Launches.ToString(CultureInfo.InvariantCulture) + "; play it with: scripts/play --privacy-accepted --no-splash --ads fill=1 --level "
                 + number.ToString(CultureInfo.InvariantCulture) + " --lancer " + source.Lancer.ToString(CultureInfo.InvariantCulture)
-                + " --seed " + source.Seed.ToString(CultureInfo.InvariantCulture) + " --replay " + Path.GetFullPath(replayPath) + ")");
+                + " --seed " + source.Seed.ToString(CultureInfo.InvariantCulture) + " --data-dir " + dataDir + " --replay " + Path.GetFullPath(replayPath) + ")");
             return CommandLine.ExitOk;
         });
         return command;
