@@ -33,7 +33,7 @@ internal static class Program
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "✅ Levels renamed successfully starting from Level_{0}!", startIndex));
             return 0;
         });
-        var root = new RootCommand("Level authoring tools for Lancer") { rename, SolveCommand.Build(), CatalogueCommand.Build() };
+        var root = new RootCommand("Level authoring tools for Lancer") { rename, SolveCommand.Build(), CatalogueCommand.Build(), GenerateCommand.Build() };
         return root.Parse(args).Invoke();
     }
 }

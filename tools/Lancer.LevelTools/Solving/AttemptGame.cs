@@ -17,10 +17,11 @@ internal sealed class AttemptGame : IDisposable
 {
     // The game scene builds the game's bridge to the SDK, whose start and events reach the SDK's static managers
     // (the analytics stand-ins, the remote defaults). One process shares those, and they are not made for several
-    // threads: an attempt builds its scene under this lock and takes the bridge out before its first frame, so the
-    // level itself, which only reads remote values, runs in parallel with the others. The bridge only reports what
-    // happened; nothing of a flight depends on it.
+    // threads: each attempt takes the bridge out before its first frame, so the level itself, which only reads
+    // remote values, runs in parallel with the others. The bridge only reports what happened; nothing of a flight
+    // depends on it. Its first build in a process makes the SDK's shared clients, so that one is built alone.
     private static readonly Lock SceneBuildGate = new();
+    private static volatile bool _clientsMade;
 
     private AttemptGame(HeadlessHost host) => Host = host;
 
@@ -60,11 +61,17 @@ internal sealed class AttemptGame : IDisposable
             events.LevelWon += () => game.Won = true;
             events.LevelLost += () => game.Lost = true;
             beforeStart?.Invoke(host);
-            lock (SceneBuildGate)
+            if (_clientsMade)
             {
-                host.LoadScene(SceneConventions.GameSceneName);
-                if (game.Services.RemoteValues is { } bridge)
-                    EngineObject.DestroyImmediate(bridge.SceneObject);
+                BuildScene(game);
+            }
+            else
+            {
+                lock (SceneBuildGate)
+                {
+                    BuildScene(game);
+                    _clientsMade = true;
+                }
             }
             // The screen starts the level 0.02 s after it starts; the level data counts its enemies the frame after.
             host.RunUntil(() => game.Services.GameManager?.CurrentLevelData is not null, 30);
@@ -85,6 +92,13 @@ internal sealed class AttemptGame : IDisposable
             game.Dispose();
             throw;
         }
+    }
+
+    private static void BuildScene(AttemptGame game)
+    {
+        game.Host.LoadScene(SceneConventions.GameSceneName);
+        if (game.Services.RemoteValues is { } bridge)
+            EngineObject.DestroyImmediate(bridge.SceneObject);
     }
 
     public AttemptOutcome Outcome(int launches)

@@ -21,7 +21,7 @@ internal static class LevelAttempt
     private const int StartFrames = 240;
     private const int FlightFrames = 600;
 
-    /// <summary>What the game does after a landing before the next launch is allowed: the stick and its tweens.</summary>
+    /// <summary>What the game does after a landing before the next launch: the stick and its tweens.</summary>
     private const float SettleSeconds = 0.6f;
 
     /// <summary>How long fire balls, blades and clones may take to finish the level after the last landing.</summary>
@@ -43,9 +43,12 @@ internal static class LevelAttempt
             var lancer = game.Lancer;
             if (!game.Host.RunUntil(() => !lancer.isTweening || game.Lost, FlightFrames) || game.Lost)
                 break;
-            game.Host.AdvanceSeconds(SettleSeconds);
-            if (game.Won || game.Lost)
-                break;
+            if (launched > 0)
+            {
+                game.Host.AdvanceSeconds(SettleSeconds);
+                if (game.Won || game.Lost)
+                    break;
+            }
             lancer.pivotforPlayer!.EulerAngles = new Vector3(0f, 0f, aim);
             game.Host.PointerDown(540f, 960f);
             game.Host.StepFrames(3);
