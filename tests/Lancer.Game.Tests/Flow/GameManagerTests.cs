@@ -172,14 +172,16 @@ public sealed class GameManagerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
+    [InlineData(45, true)]
+    [InlineData(45, false)]
+    [InlineData(400, true)]
+    public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(int level, bool fileExists)
     {
-        // Level 45 lies past the shipped files but below the random range.
-        using var game = new GameHarness(level: 45, levelJson: fileExists ? FixtureLevels.StraightShot : null);
+        // Level 45 lies past the consecutive files but below the random range; 400 is in the range, its own file
+        // all the same while the numbers below the range are still being written.
+        using var game = new GameHarness(level: level, levelJson: fileExists ? FixtureLevels.StraightShot : null);
         if (fileExists)
-            Assert.Equal(45, game.Manager.CurrentLevelNo);
+            Assert.Equal(level, game.Manager.CurrentLevelNo);
         else
             Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
     }

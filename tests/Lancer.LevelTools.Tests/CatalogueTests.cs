@@ -1,0 +1,63 @@
+using System;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Linq;
+using System.Threading.Tasks;
+using Lancer.Game.Flow;
+using Lancer.LevelTools.Solving;
+using Xunit;
+
+namespace Lancer.LevelTools.Tests;
+
+/// <summary>
+/// Every level the game ships is won: each by its stored solution within its par (one flight per launch, in
+/// parallel), and a few, drawn anew each run, by the solver from scratch. The whole catalogue's search is the
+/// <c>lancer-levels catalogue</c> command, run before shipping (see the tools' README).
+/// </summary>
+public sealed class CatalogueTests
+{
+    [Fact]
+    public void Every_shipped_level_loads_states_its_par_and_is_won_by_its_stored_solution_within_it()
+    {
+        Assert.NotEmpty(ShippedLevelFiles.All);
+        var faults = new ConcurrentBag<string>();
+        Parallel.ForEach(ShippedLevelFiles.All, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
+        {
+            var source = ShippedLevelFiles.Source(file.Number);
+            var level = ShippedLevels.Load(source);
+            var name = $"Level_{file.Number}";
+            if (level is null || level.Par is not { } par || level.SolutionAngle is not { } aim)
+            {
+                faults.Add($"{name}: no par or no solution");
+                return;
+            }
+            var outcome = LevelAttempt.Run(source with { Lancer = level.SolutionLancer ?? 0 }, [aim, .. level.SolutionThen]);
+            if (!outcome.Won || outcome.Launches > par)
+                faults.Add($"{name}: the stored solution {(outcome.Won ? "won" : "lost")} in {outcome.Launches} launches against par {par}, killing {outcome.Kills} of {outcome.Enemies}");
+        });
+        Assert.True(faults.IsEmpty, string.Join(Environment.NewLine, faults.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void Every_number_the_random_choice_draws_is_its_own_level_file()
+    {
+        var numbers = ShippedLevelFiles.All.Select(f => f.Number).ToHashSet();
+        var missing = Enumerable.Range(GameManager.RandomLevelMin, GameManager.RandomLevelMax - GameManager.RandomLevelMin + 1).Where(n => !numbers.Contains(n)).ToList();
+        Assert.True(missing.Count == 0, "no file for: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void A_sample_of_shipped_levels_is_solved_from_scratch_within_its_par()
+    {
+        var seed = int.TryParse(Environment.GetEnvironmentVariable("LANCER_CATALOGUE_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : Environment.TickCount & 0xFFFF;
+        var all = ShippedLevelFiles.All;
+        var picks = Enumerable.Range(0, 3).Select(i => all[(int)((uint)(seed * 7919 + i * 104729) % (uint)all.Count)].Number).Distinct();
+        foreach (var number in picks)
+        {
+            var source = ShippedLevelFiles.Source(number);
+            var level = ShippedLevels.Load(source)!;
+            var result = new LevelSolver(SolverTests.Options with { MaxLaunches = level.Par ?? 1 }).Solve(source with { Lancer = level.SolutionLancer ?? 0 });
+            Assert.True(result.Solved && result.Par <= level.Par, $"Level_{number} (sample seed {seed}; rerun with LANCER_CATALOGUE_SEED={seed}): {(result.Solved ? "par " + result.Par : "unsolved, best killed " + result.Best.Kills + " of " + result.Best.Enemies)} against par {level.Par}");
+        }
+    }
+}
