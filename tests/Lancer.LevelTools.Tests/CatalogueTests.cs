@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Linq;
 using System.Threading.Tasks;
+using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Lancer.LevelTools.Solving;
 using Xunit;
@@ -17,7 +18,7 @@ namespace Lancer.LevelTools.Tests;
 public sealed class CatalogueTests
 {
     [Fact]
-    public void Every_shipped_level_loads_states_its_par_and_is_won_by_its_stored_solution_within_it()
+    public void Every_shipped_level_loads_clear_of_the_hud_states_its_par_and_is_won_by_its_stored_solution_within_it()
     {
         Assert.NotEmpty(ShippedLevelFiles.All);
         var faults = new ConcurrentBag<string>();
@@ -31,6 +32,8 @@ public sealed class CatalogueTests
                 faults.Add($"{name}: no par or no solution");
                 return;
             }
+            foreach (var intrusion in HudBand.Intrusions(level, name))
+                faults.Add(intrusion);
             var outcome = LevelAttempt.Run(source with { Lancer = level.SolutionLancer ?? 0 }, [aim, .. level.SolutionThen]);
             if (!outcome.Won || outcome.Launches > par)
                 faults.Add($"{name}: the stored solution {(outcome.Won ? "won" : "lost")} in {outcome.Launches} launches against par {par}, killing {outcome.Kills} of {outcome.Enemies}");

@@ -33,6 +33,8 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "trunk", "id": "log", "x": 0, "y": 0, "width": 1, "height": 4 }, { "kind": "electric", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[1] (electric): field \"dependent\" belongs to fire pickups only")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "trunk", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 } ] }""", "objects[1] (trunk): field \"id\" is \"a\", which objects[0] already uses")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ], "solution": { "angle": 0, "lancer": 6 } }""", "solution: field \"lancer\" is 6")]
+    [InlineData("""{ "par": 0, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"par\" is 0")]
+    [InlineData("""{ "par": 21, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"par\" is 21")]
     public void A_wrong_level_names_the_file_the_object_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json.Replace("{Wall}", Wall), "/x/Levels/Level_4.json"));
@@ -87,13 +89,14 @@ public sealed class LevelLoaderTests
     public void A_good_level_keeps_its_settings_objects_and_solution()
     {
         var level = LevelLoader.Parse("""
-            { "name": "Test", "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
+            { "name": "Test", "par": 2, "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
               "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true },
                 { "kind": "fire", "x": -1, "y": 0, "dependent": "log" }, { "kind": "electric", "x": 0, "y": 0 }, { "kind": "icelock", "x": 1, "y": 0 },
                 { "kind": "aimlock", "x": 2, "y": 0 }, { "kind": "trunk", "id": "log", "x": 3, "y": -4, "width": 0.8, "height": 5 } ],
               "solution": { "angle": 270, "lancer": 3 } }
             """.Replace("{Wall}", Wall), "Level_7.json");
         Assert.Equal("Test", level.Name);
+        Assert.Equal(2, level.Par);
         Assert.True(level.Settings.IsTreeTrunkLevel);
         Assert.Equal(-90f, level.Spawn.Angle);
         Assert.Equal(8, level.Objects.Count);

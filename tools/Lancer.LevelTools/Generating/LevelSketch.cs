@@ -92,19 +92,19 @@ internal sealed class LevelSketch
                     _ => (o.X - 0.5f, o.Y, o.X + 0.5f, o.Y + 0.6f),
                 };
             case "gate":
-            {
-                var r = 1.35f;
-                return (o.X - r, o.Y - r, o.X + r, o.Y + r);
-            }
+                {
+                    var r = 1.35f;
+                    return (o.X - r, o.Y - r, o.X + r, o.Y + r);
+                }
             case "wall" or "mirror" or "metal" or "trunk" or "hurdle":
-            {
-                var w = o.Width ?? 1f;
-                var h = o.Height ?? 1f;
-                var a = o.Angle * MathF.PI / 180f;
-                var hx = (MathF.Abs(MathF.Cos(a)) * w + MathF.Abs(MathF.Sin(a)) * h) / 2f;
-                var hy = (MathF.Abs(MathF.Sin(a)) * w + MathF.Abs(MathF.Cos(a)) * h) / 2f;
-                return (o.X - hx, o.Y - hy, o.X + hx, o.Y + hy);
-            }
+                {
+                    var w = o.Width ?? 1f;
+                    var h = o.Height ?? 1f;
+                    var a = o.Angle * MathF.PI / 180f;
+                    var hx = (MathF.Abs(MathF.Cos(a)) * w + MathF.Abs(MathF.Sin(a)) * h) / 2f;
+                    var hy = (MathF.Abs(MathF.Sin(a)) * w + MathF.Abs(MathF.Cos(a)) * h) / 2f;
+                    return (o.X - hx, o.Y - hy, o.X + hx, o.Y + hy);
+                }
             default:
                 return (o.X - PickupRadius, o.Y - PickupRadius, o.X + PickupRadius, o.Y + PickupRadius);
         }

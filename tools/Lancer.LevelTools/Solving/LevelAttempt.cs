@@ -1,12 +1,5 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Lancer.Engine.Hosting;
-using Lancer.Engine.Storage;
-using Lancer.Game;
-using Lancer.Game.Content.Levels;
-using Lancer.Game.Flow;
-using Lancer.Game.Lancer;
 
 namespace Lancer.LevelTools.Solving;
 
