@@ -95,6 +95,7 @@ public static class LevelBuilder
             fire.dependentObject = placedObjects[dependent];
         }
         hazards.Wire();
+        LevelMovers.Apply(level, root.Transform, placedObjects);
         return root;
     }
 

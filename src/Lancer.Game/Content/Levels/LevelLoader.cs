@@ -97,9 +97,11 @@ public static class LevelLoader
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings))));
+            var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
+            objects.Add(LevelMotion.Read(name, where, o, placed, ids, i));
         }
         CheckLinks(name, objects);
+        LevelMotion.CheckCarriers(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
