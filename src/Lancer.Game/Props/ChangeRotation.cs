@@ -6,6 +6,12 @@ namespace Lancer.Game.Props;
 /// </summary>
 public sealed class ChangeRotation : Behaviour
 {
+    /// <summary>
+    /// Degrees within which a yaw counts as facing straight ahead or back: a half turn read back from a rotation
+    /// comes out a few millionths off 180, and the flip must recognise the facing it set itself.
+    /// </summary>
+    public const float FacingTolerance = 1e-3f;
+
     public bool withRotation;
 
     public void ChangeRotationFunc()
@@ -13,9 +19,9 @@ public sealed class ChangeRotation : Behaviour
         if (withRotation)
         {
             var yaw = Transform.EulerAngles.Y;
-            if (yaw == 0f)
+            if (IsYaw(yaw, 0f) || IsYaw(yaw, 360f))
                 Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-            else if (yaw == 180f)
+            else if (IsYaw(yaw, 180f))
                 Transform.Rotation = Quaternion.Identity;
             return;
         }
@@ -25,4 +31,6 @@ public sealed class ChangeRotation : Behaviour
         else if (scaleX == -1f)
             Transform.LocalScale = Vector3.One;
     }
+
+    private static bool IsYaw(float yaw, float facing) => System.MathF.Abs(yaw - facing) <= FacingTolerance;
 }
