@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Flow;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;
@@ -59,11 +60,14 @@ public sealed class HudBandTests
     public void No_shipped_level_has_an_object_in_the_hud_band()
     {
         using var game = new GameHarness(start: false);
-        var count = GameStartup.CountLevels(game.Host.Runtime);
-        Assert.True(count > 0, "no level files were found");
+        Assert.True(GameStartup.CountLevels(game.Host.Runtime) > 0, "no level files were found");
         var intrusions = new List<string>();
-        for (var n = 0; n < count; n++)
-            intrusions.AddRange(HudBand.Intrusions(game.Host.Runtime.Resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
+        // Every authored file, those past a gap in the numbers too (the pool from the random range on replays them).
+        for (var n = 0; n < GameManager.RandomLevelMin; n++)
+        {
+            if (game.Host.Runtime.Resources.Exists("Levels/Level_" + n))
+                intrusions.AddRange(HudBand.Intrusions(game.Host.Runtime.Resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
+        }
         Assert.Empty(intrusions);
     }
 }

@@ -50,4 +50,18 @@ public sealed class LevelMotionTests
         Assert.False(level.Objects[0].Moves);
         Assert.True(level.Objects[2].Moves && level.Objects[3].Moves);
     }
+
+    [Theory]
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 3, "width": 6, "height": 0.3 }""", false)]
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 3, "width": 6, "height": 0.3, "spin": 20 }""", true)]
+    [InlineData("""{ "kind": "fire", "x": 0, "y": 3, "wander": { "x": [-2, 2], "y": [0, 4] } }""", false)]
+    [InlineData("""{ "kind": "fire", "x": 0, "y": 3, "wander": { "x": [-2, 2], "y": [0, 5.8] } }""", true)]
+    [InlineData("""{ "kind": "fire", "x": 0, "y": 3, "wander": { "x": [-2, 4.5], "y": [0, 4.5] } }""", true)]
+    [InlineData("""{ "kind": "wall", "id": "q", "x": 0, "y": 2, "width": 3, "height": 0.4, "wander": { "x": [0, 0], "y": [1, 2] } }, { "kind": "enemy", "x": 0, "y": 2.2, "on": "q" }""", false)]
+    [InlineData("""{ "kind": "wall", "id": "q", "x": 0, "y": 2, "width": 3, "height": 0.4, "wander": { "x": [0, 0], "y": [1, 3.5] } }, { "kind": "enemy", "x": 0, "y": 2.2, "on": "q" }""", true)]
+    public void The_hud_band_must_stay_clear_all_along_an_object_s_motion_and_its_rider_s(string placed, bool intrudes)
+    {
+        var level = LevelLoader.Parse($$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{Plank}}, {{placed}} ] }""", "Room.json");
+        Assert.Equal(intrudes, HudBand.Intrusions(level, "Room.json").Count == 1);
+    }
 }
