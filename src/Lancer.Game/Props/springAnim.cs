@@ -2,11 +2,14 @@ using Lancer.Engine.Tweening;
 
 namespace Lancer.Game.Props;
 
+#pragma warning disable IDE1006 // the spring keeps the name the authored events know it by
+
 /// <summary>
 /// A squash-and-stretch bounce on its object's y scale. Bound to an authored event that fires twice per beat,
 /// so <see cref="PlayAnim"/> plays on every second call: the first arms it.
 /// </summary>
 public sealed class springAnim : Behaviour
+#pragma warning restore IDE1006
 {
     public float downScale = 0.7f;
     public float upScale = 1f;

@@ -257,7 +257,7 @@ public static class LevelLoader
         return value;
     }
 
-    private static float Finite(string file, string where, string field, float value) =>
+    internal static float Finite(string file, string where, string field, float value) =>
         float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
 
     private static float Positive(string file, string where, string field, float value) =>

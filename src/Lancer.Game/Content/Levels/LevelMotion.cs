@@ -30,7 +30,7 @@ internal static class LevelMotion
         }
         if (o.doParentNull && carrier == LevelObject.NoCarrier)
             throw new ContentException($"{file}: {where}: field \"doParentNull\" lets a carried enemy go; give it \"on\" or remove it.");
-        var spin = o.spin is { } s ? Finite(file, where, "spin", s) : 0f;
+        var spin = o.spin is { } s ? LevelLoader.Finite(file, where, "spin", s) : 0f;
         if (spin != 0f && !IsPlatform(kind))
             throw new ContentException($"{file}: {where}: only walls, mirrors, metal and trunks spin; remove \"spin\".");
 
@@ -39,7 +39,7 @@ internal static class LevelMotion
         {
             if (!IsPlatform(kind) && !IsPickup(kind))
                 throw new ContentException($"{file}: {where}: only walls, mirrors, metal, trunks and pickups wander; remove \"wander\".");
-            wander = new LevelWander(Range(file, where, "x", w.x), Range(file, where, "y", w.y), Finite(file, where, "wander.every", w.every), Finite(file, where, "wander.seconds", w.seconds));
+            wander = new LevelWander(Range(file, where, "x", w.x), Range(file, where, "y", w.y), LevelLoader.Finite(file, where, "wander.every", w.every), LevelLoader.Finite(file, where, "wander.seconds", w.seconds));
         }
 
         float? popIn = null;
@@ -49,7 +49,7 @@ internal static class LevelMotion
                 throw new ContentException($"{file}: {where}: only walls, mirrors, metal, trunks and pickups pop in; remove \"popIn\".");
             if (spin != 0f || wander is not null)
                 throw new ContentException($"{file}: {where}: an object that spins or wanders cannot also pop in; remove \"popIn\".");
-            popIn = Finite(file, where, "popIn", delay);
+            popIn = LevelLoader.Finite(file, where, "popIn", delay);
         }
         return placed with { Carrier = carrier, DoParentNull = o.doParentNull, Spin = spin, Wander = wander, PopIn = popIn };
     }
@@ -72,13 +72,10 @@ internal static class LevelMotion
     {
         if (range is not { Count: 2 })
             throw new ContentException($"{file}: {where}: field \"wander.{axis}\" must be two numbers [min, max], the range of the {axis} it wanders to.");
-        var min = Finite(file, where, "wander." + axis, range[0]);
-        var max = Finite(file, where, "wander." + axis, range[1]);
+        var min = LevelLoader.Finite(file, where, "wander." + axis, range[0]);
+        var max = LevelLoader.Finite(file, where, "wander." + axis, range[1]);
         if (min > max)
             throw new ContentException($"{file}: {where}: field \"wander.{axis}\" is [{min}, {max}]; give the smaller number first.");
         return new Vector2(min, max);
     }
-
-    private static float Finite(string file, string where, string field, float value) =>
-        float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
 }
