@@ -24,6 +24,9 @@ public sealed class LevelMotionTests
     [InlineData("""{ "kind": "fire", "x": 0, "y": 0, "wander": { "x": [0, 1], "y": [0, 0], "seconds": 0 } }""", "objects[1] (fire): field \"wander.seconds\" is 0; keep it between 0.05 and 60.")]
     [InlineData("""{ "kind": "fire", "x": 0, "y": 0, "wander": { "x": [0, 500], "y": [0, 0] } }""", "objects[1] (fire): field \"wander\" is 500; keep it between -100 and 100.")]
     [InlineData("""{ "kind": "fire", "x": 0, "y": 0, "popIn": -1 }""", "objects[1] (fire): field \"popIn\" is -1; keep it between 0 and 60.")]
+    [InlineData("""{ "kind": "enemy", "x": 0, "y": 0, "vanish": 2 }""", "objects[1] (enemy): only walls, mirrors, metal, trunks and pickups vanish")]
+    [InlineData("""{ "kind": "wall", "id": "q", "x": 0, "y": 0, "width": 2, "height": 0.3, "vanish": 2 }, { "kind": "enemy", "x": 0, "y": 0, "on": "q" }""", "objects[2] (enemy): field \"on\" names objects[1], which vanishes")]
+    [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 2, "height": 0.3, "vanish": 61 }""", "objects[1] (mirror): field \"vanish\" is 61; keep it between 0 and 60.")]
     public void A_wrong_motion_names_the_file_the_object_and_the_field(string placed, string expected)
     {
         var json = $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{Plank}}, {{placed}} ] }""";

@@ -71,4 +71,23 @@ public sealed class MovingPlatformTests
         Assert.True(Vector3.Dot(leg, new Vector3(System.MathF.Cos(expected), System.MathF.Sin(expected), 0f)) > 0.998f, $"the leg {leg} does not leave a mirror at {surfaceAngle}°");
         game.Release();
     }
+
+    [Fact]
+    public void A_wall_that_vanishes_blocks_the_line_until_its_time_and_then_lets_it_through()
+    {
+        using var game = new GameHarness(levelJson: FixtureLevels.Shot("""
+            { "kind": "wall", "x": 0, "y": -6.8, "width": 0.4, "height": 2.4, "vanish": 1 },
+            { "kind": "enemy", "x": 2.5, "y": -8 }
+            """));
+        var line = game.Lancer.aimLine!;
+        game.Press();
+        game.Host.StepFrames(2);
+        Assert.InRange(line.GetPosition(line.PositionCount - 1).X, -0.3f, -0.1f);
+        game.Host.AdvanceSeconds(1f);
+        Assert.InRange(line.GetPosition(line.PositionCount - 1).X, 4.4f, 4.6f);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        Assert.True(game.Level.allEnemies[0].isDead);
+    }
 }

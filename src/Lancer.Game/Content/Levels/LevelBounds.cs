@@ -33,6 +33,9 @@ public static class LevelBounds
     /// <summary>The latest pop-in, in seconds after the level's start.</summary>
     public const float MaxPopIn = 60f;
 
+    /// <summary>The latest an object vanishes, in seconds after the level's start.</summary>
+    public const float MaxVanish = 60f;
+
     /// <summary>Throws when a number of <paramref name="level"/> lies outside its range; <paramref name="file"/> names it in the error.</summary>
     public static void Check(LevelDefinition level, string file)
     {
@@ -59,6 +62,8 @@ public static class LevelBounds
             }
             if (o.PopIn is { } popIn)
                 Within(file, where, "popIn", popIn, 0f, MaxPopIn);
+            if (o.Vanish is { } vanish)
+                Within(file, where, "vanish", vanish, 0f, MaxVanish);
             if (o.Size == default)
                 continue;
             Within(file, where, "width", o.Size.X, LevelLoader.MinWallSize, MaxWallSize);

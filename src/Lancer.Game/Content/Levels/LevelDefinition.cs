@@ -116,6 +116,9 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
     /// <summary>Seconds after the level's start at which the object pops up into place; null when it is there from the start.</summary>
     public float? PopIn { get; init; }
 
+    /// <summary>Seconds after the level's start (or after its mystery box opens) at which the object goes; null when it stays.</summary>
+    public float? Vanish { get; init; }
+
     /// <summary>Whether the object moves or turns during the level (so what rides it, and its line, move too).</summary>
     public bool Moves => Spin != 0f || Wander is not null;
 }

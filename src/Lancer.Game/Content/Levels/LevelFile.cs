@@ -68,6 +68,7 @@ internal sealed class LevelFileObject
     public float? spin { get; set; }
     public LevelFileWander? wander { get; set; }
     public float? popIn { get; set; }
+    public float? vanish { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

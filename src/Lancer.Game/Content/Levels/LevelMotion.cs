@@ -5,7 +5,7 @@ namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// Reads how a level object moves: a platform that spins or wanders, a wandering pickup, an enemy riding a
-/// platform (and whether it lets go when it dies), an object that pops up into place. An option on a kind that
+/// platform (and whether it lets go when it dies), an object that pops up into place or goes after a while. An option on a kind that
 /// has no use for it is refused, naming the file, the object and the field.
 /// </summary>
 internal static class LevelMotion
@@ -51,7 +51,14 @@ internal static class LevelMotion
                 throw new ContentException($"{file}: {where}: an object that spins or wanders cannot also pop in; remove \"popIn\".");
             popIn = LevelLoader.Finite(file, where, "popIn", delay);
         }
-        return placed with { Carrier = carrier, DoParentNull = o.doParentNull, Spin = spin, Wander = wander, PopIn = popIn };
+        float? vanish = null;
+        if (o.vanish is { } after)
+        {
+            if (!IsPlatform(kind) && !IsPickup(kind))
+                throw new ContentException($"{file}: {where}: only walls, mirrors, metal, trunks and pickups vanish; remove \"vanish\".");
+            vanish = LevelLoader.Finite(file, where, "vanish", after);
+        }
+        return placed with { Carrier = carrier, DoParentNull = o.doParentNull, Spin = spin, Wander = wander, PopIn = popIn, Vanish = vanish };
     }
 
     /// <summary>An enemy rides a wall, a mirror, metal or a trunk, and never another rider.</summary>
@@ -65,6 +72,9 @@ internal static class LevelMotion
             // The pop-in's growth would shrink the rider's ragdoll with it, and a ragdoll keeps the size it was made at.
             if (carrier != LevelObject.NoCarrier && objects[carrier].PopIn is not null)
                 throw new ContentException($"{file}: objects[{i}] (enemy): field \"on\" names objects[{carrier}], which pops in; let enemies ride only a platform that is there from the start.");
+            // A rider that went with its platform could never be killed, and the level never won.
+            if (carrier != LevelObject.NoCarrier && objects[carrier].Vanish is not null)
+                throw new ContentException($"{file}: objects[{i}] (enemy): field \"on\" names objects[{carrier}], which vanishes; let enemies ride only a platform that stays.");
         }
     }
 

@@ -6,7 +6,7 @@ namespace Lancer.Game.Content.Levels;
 /// <summary>
 /// Sets a built level's objects moving: a spinning or wandering object hangs on a mover at its centre (so it keeps
 /// its own angle while the mover turns and travels), enemies ride the platforms they stand on, and an object that
-/// pops in starts small and low and rises into place.
+/// pops in starts small and low and rises into place; an object that vanishes is put away its time after it shows.
 /// </summary>
 internal static class LevelMovers
 {
@@ -28,6 +28,8 @@ internal static class LevelMovers
                 Mount(o, root, placed[i]);
             if (o.PopIn is { } delay)
                 PopIn(placed[i], delay);
+            if (o.Vanish is { } after)
+                placed[i].AddComponent<AutoDisableOrDestroy>().delay = after;
         }
         // Riders are seated once every platform hangs on its mover, so they go where the platform goes.
         for (var i = 0; i < placed.Length; i++)
