@@ -125,6 +125,9 @@ public sealed partial class PlayerArrowController
         {
             if (Manager is not null && Manager.CheckLastEnemy())
                 Screen?.LastEnemyDead(Transform);
+            // The last opponent down with one enemy left: the shield over that enemy blasts open.
+            if (Level is { EnemyCounter: 1 } level)
+                level.AiLevelEnemyShieldBehaviour();
         }
         else if (!isCloneObj)
         {
