@@ -28,6 +28,9 @@ public static class HudBand
     public const float EnemyHalfWidth = 0.45f;
     public const float EnemyHeight = 2.6f;
 
+    /// <summary>How far an AI lancer's sign reaches above the top of its spear, bob included.</summary>
+    public const float OpponentSignReach = 1.5f;
+
     /// <summary>Half the height of the view on the play plane, in world units.</summary>
     public static float ViewHalfHeight { get; } =
         (PlayerArrowController.PlayPlaneZ - GameScene.CameraZ) * MathF.Tan(GameScene.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -96,8 +99,21 @@ public static class HudBand
                 half = new Vector2(EnemyHalfWidth, EnemyHeight * 0.5f);
                 front = 0.3f;
                 break;
+            case LevelObjectKind.Ai:
+            {
+                // The free half of the spear, from the wall along its angle, and the sign floating over its top.
+                var (s, c) = MathF.SinCos(o.Angle * MathF.PI / 180f);
+                var tip = o.Position + new Vector2(-s, c) * LancerTemplates.HalfLength;
+                var min = Vector2.Min(o.Position, tip) - new Vector2(0.4f, 0.3f);
+                var max = Vector2.Max(o.Position, tip) + new Vector2(0.4f, OpponentSignReach);
+                centre = (min + max) * 0.5f;
+                half = (max - min) * 0.5f;
+                front = 0.3f;
+                break;
+            }
             case LevelObjectKind.Mirror:
             case LevelObjectKind.Metal:
+            case LevelObjectKind.Shield:
                 centre = o.Position;
                 half = o.Size * 0.5f;
                 angle = o.Angle;

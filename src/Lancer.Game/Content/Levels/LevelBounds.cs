@@ -19,6 +19,9 @@ public static class LevelBounds
     /// <summary>Angles are degrees within one turn either way.</summary>
     public const float MaxAngle = 360f;
 
+    /// <summary>The most AI lancers one duel places.</summary>
+    public const int MaxAiLancers = 8;
+
     /// <summary>The background scale of <c>camPos</c>, on each axis.</summary>
     public const float MinCameraScale = 0.1f;
     public const float MaxCameraScale = 10f;

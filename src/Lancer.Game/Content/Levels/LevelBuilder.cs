@@ -53,6 +53,7 @@ public static class LevelBuilder
         }
 
         var hazards = new LevelHazards(level);
+        var opponents = new System.Collections.Generic.List<SceneObject>();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
@@ -75,6 +76,10 @@ public static class LevelBuilder
             {
                 placed = hazard;
             }
+            else if (LevelDuels.Place(o, data, opponents) is { } duel)
+            {
+                placed = duel;
+            }
             else
             {
                 placed = WallTemplates.Build(o.Kind, o.Size);
@@ -95,6 +100,11 @@ public static class LevelBuilder
             fire.dependentObject = placedObjects[dependent];
         }
         hazards.Wire();
+        if (level.Settings.IsAiLevel)
+        {
+            data.AiPlayers = opponents.ToArray();
+            data.EnemyCounter = LevelDuels.EnemyCount(level);
+        }
         return root;
     }
 
