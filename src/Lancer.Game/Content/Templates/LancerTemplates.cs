@@ -18,6 +18,12 @@ public static class LancerTemplates
 {
     public const float RootScale = 0.005f;
 
+    /// <summary>
+    /// The collision group every lancer's body shares. Even, so it is never the odd group of the bodies a lancer
+    /// carries.
+    /// </summary>
+    public const int LancerCollisionGroup = 2;
+
     /// <summary>Half the visible spear's length, in world units.</summary>
     public const float HalfLength = 1.5f;
 
@@ -72,6 +78,9 @@ public static class LancerTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // Lancers fly through each other: in a duel the opponent's trigger settles what their touch does, and a
+        // solid bump would knock a flight off its tweened line.
+        body.CollisionGroup = LancerCollisionGroup;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.14f * up;
         collider.Height = HalfLength * 2f * up;
