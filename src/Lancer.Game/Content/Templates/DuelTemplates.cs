@@ -39,7 +39,7 @@ public static class DuelTemplates
         controller.sensitivity = 2.5f;
 
         // A wide band in the opponent's colour under a thin core that takes the usual target colour.
-        Restyle(controller.aimLine!, 0.2f, AimBandColor);
+        Restyle(controller.aimLine!, 0.3f, AimBandColor);
         Restyle(controller.aimLineForMetal!, 0.045f, Color.Red);
 
         controller.FireParticle!.SetActive(true);
@@ -49,6 +49,7 @@ public static class DuelTemplates
         marker.Transform.LocalScale = new Vector3(up);
         var sign = marker.AddComponent<OpponentMarker>();
         sign.lancer = root.Transform;
+        sign.controller = controller;
         sign.halfLength = LancerTemplates.HalfLength;
         var red = GameMaterials.Emissive("Opponent marker", MarkerColor, new Color(0.6f, 0.05f, 0.03f));
         var dark = GameMaterials.Lit("Opponent marker rim", new Color(0.08f, 0.05f, 0.05f));
