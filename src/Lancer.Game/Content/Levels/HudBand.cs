@@ -100,17 +100,9 @@ public static class HudBand
                 front = 0.3f;
                 break;
             case LevelObjectKind.Ai:
-            {
-                // The free half of the spear, from the wall along its angle, and the sign floating over its top.
-                var (s, c) = MathF.SinCos(o.Angle * MathF.PI / 180f);
-                var tip = o.Position + new Vector2(-s, c) * LancerTemplates.HalfLength;
-                var min = Vector2.Min(o.Position, tip) - new Vector2(0.4f, 0.3f);
-                var max = Vector2.Max(o.Position, tip) + new Vector2(0.4f, OpponentSignReach);
-                centre = (min + max) * 0.5f;
-                half = (max - min) * 0.5f;
+                (centre, half) = OpponentBox(o);
                 front = 0.3f;
                 break;
-            }
             case LevelObjectKind.Mirror:
             case LevelObjectKind.Metal:
             case LevelObjectKind.Shield:
@@ -140,6 +132,16 @@ public static class HudBand
     }
 
     /// <summary>Whether the convex outline and the box share more than an edge (separating axes: the box's, then the outline's).</summary>
+    /// <summary>An AI lancer's box: the free half of its spear, from the wall along its angle, and the sign over its top.</summary>
+    private static (Vector2 Centre, Vector2 Half) OpponentBox(LevelObject o)
+    {
+        var (s, c) = MathF.SinCos(o.Angle * MathF.PI / 180f);
+        var tip = o.Position + new Vector2(-s, c) * LancerTemplates.HalfLength;
+        var min = Vector2.Min(o.Position, tip) - new Vector2(0.4f, 0.3f);
+        var max = Vector2.Max(o.Position, tip) + new Vector2(0.4f, OpponentSignReach);
+        return ((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
     private static bool Overlaps(ReadOnlySpan<Vector2> outline, Vector2 min, Vector2 max)
     {
         Span<Vector2> box = stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) };

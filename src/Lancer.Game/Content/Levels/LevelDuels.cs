@@ -55,34 +55,33 @@ internal static class LevelDuels
     }
 
     /// <summary>Builds <paramref name="o"/> under the level's root when it is a duel's object; null for any other kind.</summary>
-    public static SceneObject? Place(LevelObject o, LevelData data, List<SceneObject> opponents)
+    public static SceneObject? Place(LevelObject o, LevelData data, List<SceneObject> opponents) => o.Kind switch
     {
-        switch (o.Kind)
-        {
-            case LevelObjectKind.Ai:
-            {
-                // Inactive until the level shows its opponents: a lancer is set up (hung on its pivot) when first shown.
-                var ai = EngineObject.Instantiate(DuelTemplates.AiLancer, data.Transform);
-                ai.SetActive(false);
-                ai.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
-                var controller = ai.GetComponent<PlayerArrowController>()!;
-                controller.AiCanNotMove = o.CanNotMove;
-                ai.GetComponentInChildren<PvpAiTrigger>(includeInactive: true)!.allowMultiKillsPerLaunch = o.MultiKill;
-                opponents.Add(ai);
-                return ai;
-            }
-            case LevelObjectKind.Shield:
-            {
-                var shield = DuelTemplates.Shield(o.Size);
-                shield.Transform.SetParent(data.Transform, worldPositionStays: false);
-                shield.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
-                data.aiWithEnemyShield = true;
-                data._AiEnemyShield = shield.GetComponent<AiEnemyShield>();
-                return shield;
-            }
-            default:
-                return null;
-        }
+        LevelObjectKind.Ai => PlaceOpponent(o, data, opponents),
+        LevelObjectKind.Shield => PlaceShield(o, data),
+        _ => null,
+    };
+
+    private static SceneObject PlaceOpponent(LevelObject o, LevelData data, List<SceneObject> opponents)
+    {
+        // Inactive until the level shows its opponents: a lancer is set up (hung on its pivot) when first shown.
+        var ai = EngineObject.Instantiate(DuelTemplates.AiLancer, data.Transform);
+        ai.SetActive(false);
+        ai.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
+        ai.GetComponent<PlayerArrowController>()!.AiCanNotMove = o.CanNotMove;
+        ai.GetComponentInChildren<PvpAiTrigger>(includeInactive: true)!.allowMultiKillsPerLaunch = o.MultiKill;
+        opponents.Add(ai);
+        return ai;
+    }
+
+    private static SceneObject PlaceShield(LevelObject o, LevelData data)
+    {
+        var shield = DuelTemplates.Shield(o.Size);
+        shield.Transform.SetParent(data.Transform, worldPositionStays: false);
+        shield.Transform.LocalRotation = Rotation.Euler(0f, 0f, o.Angle);
+        data.aiWithEnemyShield = true;
+        data._AiEnemyShield = shield.GetComponent<AiEnemyShield>();
+        return shield;
     }
 
     /// <summary>A duel counts its enemies and its opponents: the level is won when all of them are dead.</summary>
