@@ -160,4 +160,28 @@ public sealed class DuelTests
         Assert.Equal(blasts, shield.BlastParticle!.ActiveSelf);
         Assert.Equal("none", game.Summary.Outcome);
     }
+
+    [Fact]
+    public void A_seed_makes_the_opponent_aim_the_same_way_every_run()
+    {
+        // Where an opponent in the open room aims its first two flights (the launch angle and the wall point).
+        static List<(float, Vector3)> Aims(int seed)
+        {
+            using var game = new GameHarness(seed: seed, levelJson: Duel("""{ "kind": "ai", "x": 0, "y": -7.98, "angle": 0 }"""));
+            var ai = Opponent(game);
+            var aims = new List<(float, Vector3)>();
+            game.Services.Events.LancerLaunched += lancer =>
+            {
+                if (lancer == ai)
+                    aims.Add((ai.rotationHelper, ai.aimHit.Point));
+            };
+            game.Host.RunUntil(() => aims.Count == 2, 60 * 20);
+            return aims;
+        }
+
+        var first = Aims(3);
+        Assert.Equal(2, first.Count);
+        Assert.Equal(first, Aims(3));
+        Assert.NotEqual(first, Aims(4));
+    }
 }
