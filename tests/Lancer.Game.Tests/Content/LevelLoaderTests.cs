@@ -60,6 +60,15 @@ public sealed class LevelLoaderTests
         Assert.Equal("Level_3.json: " + expected, e.Message);
     }
 
+    [Fact]
+    public void A_duel_with_more_opponents_than_the_bound_is_one_error()
+    {
+        var opponents = string.Join(",", Enumerable.Repeat("""{ "kind": "ai", "x": 0, "y": 0 }""", LevelBounds.MaxAiLancers + 1));
+        var json = $$"""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ {{Wall}}, {{opponents}} ] }""";
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json, "Level_5.json"));
+        Assert.Equal("Level_5.json: field \"objects\" places 9 AI lancers; a duel has at most 8.", e.Message);
+    }
+
     [Theory]
     [InlineData("""{ "x": 0, "y": 0, "scaleX": 3e38 }""", "camPos: field \"scaleX\" is 3E+38; keep it between 0.1 and 10.")]
     [InlineData("""{ "x": 0, "y": 0, "scaleY": 0.01 }""", "camPos: field \"scaleY\" is 0.01; keep it between 0.1 and 10.")]

@@ -31,6 +31,14 @@ public static class LevelBounds
     {
         if (level.Objects.Count > MaxObjects)
             throw new ContentException($"{file}: field \"objects\" lists {level.Objects.Count} objects; a level holds at most {MaxObjects}.");
+        var opponents = 0;
+        foreach (var o in level.Objects)
+        {
+            if (o.Kind == LevelObjectKind.Ai)
+                opponents++;
+        }
+        if (opponents > MaxAiLancers)
+            throw new ContentException($"{file}: field \"objects\" places {opponents} AI lancers; a duel has at most {MaxAiLancers}.");
         Angle(file, "spawn", level.Spawn.Angle);
         if (level.CamPos is { } camera)
         {

@@ -22,7 +22,7 @@ internal static class LevelDuels
         return placed with { CanNotMove = o.canNotMove, MultiKill = o.multiKill };
     }
 
-    /// <summary>A duel has its opponents, and opponents and shields belong to duels; one shield at most.</summary>
+    /// <summary>A duel has its opponents (their most is a bound, <see cref="LevelBounds"/>), and opponents and shields belong to duels; one shield at most.</summary>
     public static void Check(string file, LevelSettings settings, List<LevelObject> objects)
     {
         var opponents = 0;
@@ -50,8 +50,6 @@ internal static class LevelDuels
         }
         if (settings.IsAiLevel && opponents == 0)
             throw new ContentException($"{file}: field \"isAiLevel\" is true but no object is an \"ai\" lancer; place at least one, or set it false.");
-        if (opponents > LevelBounds.MaxAiLancers)
-            throw new ContentException($"{file}: field \"objects\" places {opponents} AI lancers; a duel has at most {LevelBounds.MaxAiLancers}.");
     }
 
     /// <summary>Builds <paramref name="o"/> under the level's root when it is a duel's object; null for any other kind.</summary>
