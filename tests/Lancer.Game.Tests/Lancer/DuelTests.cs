@@ -16,7 +16,9 @@ public sealed class DuelTests
         { "kind": "ai", "x": 4.48, "y": -6.8, "angle": 90, "canNotMove": {{(aiCanNotMove ? "true" : "false")}} }
         """);
 
-    private static string Duel(string objects) => GameHarness.FixtureLevel(FixtureLevels.LeftWallSpawn, objects).Replace("{ \"spawn\"", "{ \"isAiLevel\": true, \"spawn\"");
+    /// <summary>A duel in the harness's frame of walls, the player at <paramref name="spawn"/> (the left wall unless given).</summary>
+    private static string Duel(string objects, string spawn = FixtureLevels.LeftWallSpawn) =>
+        GameHarness.FixtureLevel(spawn, objects).Replace("{ \"spawn\"", "{ \"isAiLevel\": true, \"spawn\"");
 
     /// <summary>Shows the level's opponents and answers the first; <paramref name="quick"/> makes it fire straight along its spawn line at once.</summary>
     private static PlayerArrowController Opponent(GameHarness game, bool quick = false)
@@ -122,9 +124,9 @@ public sealed class DuelTests
     public void A_flying_opponent_kills_once_per_flight_unless_allowed_more(bool multiKill, bool secondDies)
     {
         // The player stands in the floor across the opponent's line; a second lancer further along it.
-        using var game = new GameHarness(levelJson: GameHarness.FixtureLevel(FixtureLevels.FloorSpawn.Replace("-3", "1"), $$"""
+        using var game = new GameHarness(levelJson: Duel($$"""
             { "kind": "ai", "x": 4.48, "y": -7.2, "angle": 90, "multiKill": {{(multiKill ? "true" : "false")}} }
-            """).Replace("{ \"spawn\"", "{ \"isAiLevel\": true, \"spawn\""));
+            """, spawn: FixtureLevels.FloorSpawn.Replace("-3", "1")));
         var ai = Opponent(game, quick: true);
         var trigger = ai.GetComponentInChildren<PvpAiTrigger>()!;
         Assert.True(game.Host.RunUntil(() => game.Lancer.isDead, 120), "the opponent's flight did not kill the player");
