@@ -125,7 +125,7 @@ public sealed partial class PlayerArrowController
         {
             if (Manager is not null && Manager.CheckLastEnemy())
                 Screen?.LastEnemyDead(Transform);
-            // The last opponent down with one enemy left: the shield over that enemy blasts open.
+            // An opponent down and one foe left: the shield over the last enemy blasts open.
             if (Level is { EnemyCounter: 1 } level)
                 level.AiLevelEnemyShieldBehaviour();
         }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -53,7 +54,7 @@ public static class LevelBuilder
         }
 
         var hazards = new LevelHazards(level);
-        var opponents = new System.Collections.Generic.List<SceneObject>();
+        var opponents = new List<SceneObject>();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
