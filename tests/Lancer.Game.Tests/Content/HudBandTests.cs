@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Flow;
 using Xunit;
@@ -60,14 +61,13 @@ public sealed class HudBandTests
     public void No_shipped_level_has_an_object_in_the_hud_band()
     {
         using var game = new GameHarness(start: false);
-        Assert.True(GameStartup.CountLevels(game.Host.Runtime) > 0, "no level files were found");
+        var resources = game.Host.Runtime.Resources;
+        // Every shipped file, also one past a gap in the numbering; 50 and beyond replay these.
+        var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
+        Assert.True(shipped.Count > 0, "no level files were found");
         var intrusions = new List<string>();
-        // Every authored file, those past a gap in the numbers too (the pool from the random range on replays them).
-        for (var n = 0; n < GameManager.RandomLevelMin; n++)
-        {
-            if (game.Host.Runtime.Resources.Exists("Levels/Level_" + n))
-                intrusions.AddRange(HudBand.Intrusions(game.Host.Runtime.Resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
-        }
+        foreach (var n in shipped)
+            intrusions.AddRange(HudBand.Intrusions(resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
         Assert.Empty(intrusions);
     }
 }

@@ -63,6 +63,8 @@ internal sealed class LevelFileObject
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
+    public bool canNotMove { get; set; }
+    public bool multiKill { get; set; }
     public string? on { get; set; }
     public bool doParentNull { get; set; }
     public float? spin { get; set; }
