@@ -182,9 +182,10 @@ public sealed class GameManagerTests
         using (var probe = new GameHarness(start: false))
         {
             var total = GameStartup.CountLevels(probe.Host.Runtime);
-            gap = Enumerable.Range(total + 1, GameManager.RandomLevelMin - total - 1)
-                .First(n => !probe.Host.Runtime.Resources.Exists("Levels/Level_" + n));
+            gap = Enumerable.Range(total + 1, System.Math.Max(0, GameManager.RandomLevelMin - total - 1))
+                .FirstOrDefault(n => !probe.Host.Runtime.Resources.Exists("Levels/Level_" + n), -1);
         }
+        Assert.True(gap > 0, "every number below the random range has its file: no gap is left to play past");
         using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null);
         if (fileExists)
             Assert.Equal(gap, game.Manager.CurrentLevelNo);
