@@ -100,10 +100,11 @@ public static class LevelLoader
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
             var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
-            objects.Add(LevelDuels.Options(name, where, kind, o, placed));
+            objects.Add(LevelMotion.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, i));
         }
         CheckLinks(name, objects);
         LevelDuels.Check(name, settings, objects);
+        LevelMotion.CheckCarriers(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -259,7 +260,7 @@ public static class LevelLoader
         return value;
     }
 
-    private static float Finite(string file, string where, string field, float value) =>
+    internal static float Finite(string file, string where, string field, float value) =>
         float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
 
     private static float Positive(string file, string where, string field, float value) =>
