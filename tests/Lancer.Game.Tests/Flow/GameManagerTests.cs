@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
@@ -171,17 +172,32 @@ public sealed class GameManagerTests
         Assert.False(game.Lancer.isLevelTutorail);
     }
 
-    [Theory]
-    [InlineData(45, true)]
-    [InlineData(45, false)]
-    [InlineData(400, true)]
-    public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(int level, bool fileExists)
+    [Fact]
+    public void A_saved_level_of_the_catalogue_plays_its_own_file_while_the_numbers_below_it_are_being_written()
     {
-        // Level 45 lies past the consecutive files but below the random range; 400 is in the range, its own file
-        // all the same while the numbers below the range are still being written.
-        using var game = new GameHarness(level: level, levelJson: fileExists ? FixtureLevels.StraightShot : null);
+        // 400 lies in the random range; past a gap its own file plays all the same, and once the numbers are
+        // consecutive it lies below the count anyway.
+        using var game = new GameHarness(level: 400, levelJson: FixtureLevels.StraightShot);
+        Assert.Equal(400, game.Manager.CurrentLevelNo);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
+    {
+        // A number past the consecutive files but below the random range, with no shipped file of its own.
+        int gap;
+        using (var probe = new GameHarness(start: false))
+        {
+            var total = GameStartup.CountLevels(probe.Host.Runtime);
+            gap = Enumerable.Range(total + 1, System.Math.Max(0, GameManager.RandomLevelMin - total - 1))
+                .FirstOrDefault(n => !probe.Host.Runtime.Resources.Exists("Levels/Level_" + n), -1);
+        }
+        Assert.True(gap > 0, "every number below the random range has its file: no gap is left to play past");
+        using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null);
         if (fileExists)
-            Assert.Equal(level, game.Manager.CurrentLevelNo);
+            Assert.Equal(gap, game.Manager.CurrentLevelNo);
         else
             Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
     }
