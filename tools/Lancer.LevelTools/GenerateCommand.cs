@@ -17,11 +17,12 @@ internal static class GenerateCommand
         var to = new Option<int>("--to") { Description = $"Last level number (at most {GeneratorRules.Last})", HelpName = "M", Required = true };
         var seed = new Option<int>("--seed") { Description = "Seed of the rooms drawn: the same seed writes the same files", HelpName = "S", DefaultValueFactory = _ => 1 };
         var output = new Option<string>("--out") { Description = "Folder to write Level_N.json into", HelpName = "DIR", Required = true };
+        var keep = new Option<bool>("--keep-existing") { Description = "Leave the numbers that already have a file in DIR (an interrupted run goes on where it stopped; the same seed draws the same rooms)" };
         var levels = new Option<int>("--parallel-levels") { Description = "Levels composed at once (each solves on every core)", HelpName = "N", DefaultValueFactory = _ => 3 };
         var search = SearchOptions.Create();
         var command = new Command("generate", "Compose levels by the generator's rules, keep those the solver wins within the band of their number, and write them with their solution, par and name")
         {
-            from, to, seed, output, levels,
+            from, to, seed, output, levels, keep,
         };
         search.AddTo(command);
         command.SetAction(result =>
@@ -38,7 +39,9 @@ internal static class GenerateCommand
             var generator = new LevelGenerator(result.GetValue(seed), search.Read(result));
             var failed = 0;
             var gate = new object();
-            Parallel.ForEach(Enumerable.Range(first, last - first + 1), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, result.GetValue(levels)) }, number =>
+            var numbers = Enumerable.Range(first, last - first + 1)
+                .Where(n => !result.GetValue(keep) || !File.Exists(Path.Combine(directory, "Level_" + n.ToString(CultureInfo.InvariantCulture) + ".json")));
+            Parallel.ForEach(numbers, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, result.GetValue(levels)) }, number =>
             {
                 var level = generator.Generate(number);
                 lock (gate)

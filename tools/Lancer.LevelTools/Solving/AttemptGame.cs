@@ -6,6 +6,7 @@ using Lancer.Engine.Scenes;
 using Lancer.Engine.Storage;
 using Lancer.Game;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Content.Screens;
 using Lancer.Game.Flow;
 using Lancer.Game.Lancer;
 using Resources = Lancer.Engine.Storage.Resources;
@@ -15,13 +16,12 @@ namespace Lancer.LevelTools.Solving;
 /// <summary>The game of one attempt, started on its level, with the outcome it reports through the game's events.</summary>
 internal sealed class AttemptGame : IDisposable
 {
-    // The game scene builds the game's bridge to the SDK, whose start and events reach the SDK's static managers
-    // (the analytics stand-ins, the remote defaults). One process shares those, and they are not made for several
-    // threads: each attempt takes the bridge out before its first frame, so the level itself, which only reads
-    // remote values, runs in parallel with the others. The bridge only reports what happened; nothing of a flight
-    // depends on it. Its first build in a process makes the SDK's shared clients, so that one is built alone.
+    // The game scene builds the game's bridges to the SDK (the remote values with their reports, the Metica
+    // integration), whose start and reports reach the SDK's static managers: one process shares those, and they are
+    // not made for several threads. An attempt builds its scene under this lock and takes the bridges out before
+    // its first frame, so the level itself, which only reads remote values, runs in parallel with the others. The
+    // bridges only report what happened; nothing of a flight depends on them.
     private static readonly Lock SceneBuildGate = new();
-    private static volatile bool _clientsMade;
 
     private AttemptGame(HeadlessHost host) => Host = host;
 
@@ -61,18 +61,8 @@ internal sealed class AttemptGame : IDisposable
             events.LevelWon += () => game.Won = true;
             events.LevelLost += () => game.Lost = true;
             beforeStart?.Invoke(host);
-            if (_clientsMade)
-            {
+            lock (SceneBuildGate)
                 BuildScene(game);
-            }
-            else
-            {
-                lock (SceneBuildGate)
-                {
-                    BuildScene(game);
-                    _clientsMade = true;
-                }
-            }
             // The screen starts the level 0.02 s after it starts; the level data counts its enemies the frame after.
             host.RunUntil(() => game.Services.GameManager?.CurrentLevelData is not null, 30);
             host.StepFrames(2);
@@ -99,6 +89,8 @@ internal sealed class AttemptGame : IDisposable
         game.Host.LoadScene(SceneConventions.GameSceneName);
         if (game.Services.RemoteValues is { } bridge)
             EngineObject.DestroyImmediate(bridge.SceneObject);
+        if (SceneObject.Find(MonetizationScreens.MeticaObjectName) is { } metica)
+            EngineObject.DestroyImmediate(metica);
     }
 
     public AttemptOutcome Outcome(int launches)
