@@ -95,15 +95,21 @@ internal sealed class AttemptGame : IDisposable
 
     public AttemptOutcome Outcome(int launches)
     {
-        var enemies = Level.allEnemies;
+        // A duel counts its opponents with its enemies: killing one is progress as much as an enemy.
+        var level = Level;
         var kills = 0;
-        foreach (var enemy in enemies)
+        foreach (var enemy in level.allEnemies)
         {
             if (enemy.isDead)
                 kills++;
         }
+        foreach (var opponent in level.AiPlayers)
+        {
+            if (opponent?.GetComponent<PlayerArrowController>() is { isDead: true })
+                kills++;
+        }
         var p = Lancer.Transform.Position;
-        return new AttemptOutcome(Won && !Lost, launches, kills, enemies.Length, Lost, new Vector2(p.X, p.Y));
+        return new AttemptOutcome(Won && !Lost, launches, kills, level.allEnemies.Length + level.AiPlayers.Length, Lost, new Vector2(p.X, p.Y));
     }
 
     public void Dispose() => Host.Dispose();

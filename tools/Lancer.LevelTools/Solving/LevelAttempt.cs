@@ -36,7 +36,8 @@ internal static class LevelAttempt
             var lancer = game.Lancer;
             if (!game.Host.RunUntil(() => !lancer.isTweening || game.Lost, FlightFrames) || game.Lost)
                 break;
-            if (launched > 0)
+            // A duel's opponents step in half a second after the start: the first launch waits for them too.
+            if (launched > 0 || game.Level.isAiLevel)
             {
                 game.Host.AdvanceSeconds(SettleSeconds);
                 if (game.Won || game.Lost)
