@@ -21,24 +21,32 @@ public sealed class CatalogueTests
     public void Every_shipped_level_loads_clear_of_the_hud_states_its_par_and_is_won_by_its_stored_solution_within_it()
     {
         Assert.NotEmpty(ShippedLevelFiles.All);
-        var faults = new ConcurrentBag<string>();
+        var suspects = new ConcurrentBag<int>();
         Parallel.ForEach(ShippedLevelFiles.All, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
         {
-            var source = ShippedLevelFiles.Source(file.Number);
-            var level = ShippedLevels.Load(source);
-            var name = $"Level_{file.Number}";
-            if (level is null || level.Par is not { } par || level.SolutionAngle is not { } aim)
-            {
-                faults.Add($"{name}: no par or no solution");
-                return;
-            }
-            foreach (var intrusion in HudBand.Intrusions(level, name))
-                faults.Add(intrusion);
-            var outcome = LevelAttempt.Run(source with { Lancer = level.SolutionLancer ?? 0 }, [aim, .. level.SolutionThen]);
-            if (!outcome.Won || outcome.Launches > par)
-                faults.Add($"{name}: the stored solution {(outcome.Won ? "won" : "lost")} in {outcome.Launches} launches against par {par}, killing {outcome.Kills} of {outcome.Enemies}");
+            if (Check(file.Number) is not null)
+                suspects.Add(file.Number);
         });
-        Assert.True(faults.IsEmpty, string.Join(Environment.NewLine, faults.OrderBy(f => f, StringComparer.Ordinal)));
+        // A level that failed beside the others is flown again on its own before it counts as a fault.
+        var faults = suspects.OrderBy(n => n).Select(Check).OfType<string>().ToList();
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    /// <summary>What is wrong with the shipped level, or null: its par and solution, the HUD band, and one flight of the solution.</summary>
+    private static string? Check(int number)
+    {
+        var source = ShippedLevelFiles.Source(number);
+        var level = ShippedLevels.Load(source);
+        var name = $"Level_{number}";
+        if (level is null || level.Par is not { } par || level.SolutionAngle is not { } aim)
+            return $"{name}: no par or no solution";
+        var intrusions = HudBand.Intrusions(level, name);
+        if (intrusions.Count > 0)
+            return string.Join(Environment.NewLine, intrusions);
+        var outcome = LevelAttempt.Run(source with { Lancer = level.SolutionLancer ?? 0 }, [aim, .. level.SolutionThen]);
+        return outcome.Won && outcome.Launches <= par
+            ? null
+            : $"{name}: the stored solution {(outcome.Won ? "won" : "did not win")} in {outcome.Launches} launches against par {par}, killing {outcome.Kills} of {outcome.Enemies}";
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using System.Threading;
 using Lancer.Engine.Hosting;
@@ -23,6 +24,8 @@ internal sealed class AttemptGame : IDisposable
     // bridges only report what happened; nothing of a flight depends on them.
     private static readonly Lock SceneBuildGate = new();
 
+    private const int StartFramesOfTheLevelTests = 6;
+
     private AttemptGame(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
@@ -33,6 +36,9 @@ internal sealed class AttemptGame : IDisposable
 
     /// <summary>True when the level holds something that kills after the lancer has landed: chains, blasts, blades, clones, doors.</summary>
     public bool SlowAftermath { get; private set; }
+
+    /// <summary>True for a duel and a level with moving props: what the first launch meets depends on when it leaves.</summary>
+    public bool HasMotion { get; private set; }
 
     public GameServices Services => GameServices.Of(Host.Runtime);
 
@@ -64,6 +70,7 @@ internal sealed class AttemptGame : IDisposable
             lock (SceneBuildGate)
                 BuildScene(game);
             // The screen starts the level 0.02 s after it starts; the level data counts its enemies the frame after.
+            var loaded = host.Runtime.FrameCount;
             host.RunUntil(() => game.Services.GameManager?.CurrentLevelData is not null, 30);
             host.StepFrames(2);
             var manager = game.Services.GameManager;
@@ -72,7 +79,15 @@ internal sealed class AttemptGame : IDisposable
                 game.Dispose();
                 return null;
             }
-            game.SlowAftermath = Resources.Load<LevelDefinition>(LevelSource.PathOf(manager.CurrentLevelNo)) is { } definition && SetsThingsOff(definition);
+            if (Resources.Load<LevelDefinition>(LevelSource.PathOf(manager.CurrentLevelNo)) is { } definition)
+            {
+                game.SlowAftermath = SetsThingsOff(definition);
+                game.HasMotion = definition.Settings.IsAiLevel || definition.Objects.Any(o => o.Wander is not null || o.Spin != 0f || o.PopIn is not null || o.Vanish is not null || o.Carrier != LevelObject.NoCarrier);
+            }
+            // Where something moves, the first launch leaves when the level tests' designed shots leave: 0.1 s
+            // after the scene load, then the settling wait.
+            if (game.HasMotion)
+                host.StepFrames(Math.Max(0, StartFramesOfTheLevelTests - (int)(host.Runtime.FrameCount - loaded)));
             // A tutorial level gives the touch control to the player a moment after its start.
             host.RunUntil(() => manager.tapControlerButton is null || manager.tapControlerButton.ActiveSelf, 240);
             return game;

@@ -14,11 +14,14 @@ internal static class LevelAttempt
     private const int StartFrames = 240;
     private const int FlightFrames = 600;
 
-    /// <summary>What the game does after a landing before the next launch: the stick and its tweens.</summary>
+    /// <summary>The wait before each launch: the level settling after its start, or the stick and its tweens after a landing.</summary>
     private const float SettleSeconds = 0.6f;
 
     /// <summary>How long fire balls, blades and clones may take to finish the level after the last landing.</summary>
     private const int AftermathFrames = 180;
+
+    /// <summary>A moving prop may carry the last enemy into a chain's or a lock's way some seconds later.</summary>
+    private const int MovingAftermathFrames = 600;
 
     /// <summary>Where only the lancer kills, its strikes have counted by the time it has landed; a few frames for the last death's bookkeeping.</summary>
     private const int QuickAftermathFrames = 10;
@@ -36,8 +39,9 @@ internal static class LevelAttempt
             var lancer = game.Lancer;
             if (!game.Host.RunUntil(() => !lancer.isTweening || game.Lost, FlightFrames) || game.Lost)
                 break;
-            // A duel's opponents step in half a second after the start: the first launch waits for them too.
-            if (launched > 0 || game.Level.isAiLevel)
+            // Before the first launch only where something moves: a duel's opponents step in half a second after
+            // the start, and a moving prop's designed shot is timed from there; a still room is the same at once.
+            if (launched > 0 || game.HasMotion)
             {
                 game.Host.AdvanceSeconds(SettleSeconds);
                 if (game.Won || game.Lost)
@@ -53,7 +57,7 @@ internal static class LevelAttempt
             launched++;
             game.Host.RunUntil(() => !lancer.isTweening || game.Won || game.Lost, FlightFrames);
         }
-        game.Host.RunUntil(() => game.Won || game.Lost, game.SlowAftermath ? AftermathFrames : QuickAftermathFrames);
+        game.Host.RunUntil(() => game.Won || game.Lost, game.HasMotion ? MovingAftermathFrames : game.SlowAftermath ? AftermathFrames : QuickAftermathFrames);
         return game.Outcome(launched);
     }
 }
