@@ -1,0 +1,19 @@
+using Lancer.Engine.Tweening;
+
+namespace Lancer.Game.Props;
+
+/// <summary>
+/// The endless pulse of a bubble while it is active: from full size down to <paramref name="low"/> and back, over
+/// <paramref name="seconds"/> real seconds each way; every activation starts again from full size.
+/// </summary>
+internal static class BubblePulse
+{
+    public static Tween Start(Transform bubble, float low, float seconds)
+    {
+        bubble.LocalScale = Vector3.One;
+        return bubble.TweenScale(new Vector3(low), seconds)
+            .SetEase(Ease.InOutSine)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetRealTime();
+    }
+}
