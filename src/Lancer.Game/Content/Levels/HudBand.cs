@@ -28,6 +28,10 @@ public static class HudBand
     public const float EnemyHalfWidth = 0.45f;
     public const float EnemyHeight = 2.6f;
 
+    /// <summary>How far an enemy's balloons reach above its head, and half a golem's width.</summary>
+    public const float BalloonsHeight = 2.3f;
+    public const float GolemHalfWidth = 1.7f;
+
     /// <summary>Half the height of the view on the play plane, in world units.</summary>
     public static float ViewHalfHeight { get; } =
         (PlayerArrowController.PlayPlaneZ - GameScene.CameraZ) * MathF.Tan(GameScene.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -92,9 +96,24 @@ public static class HudBand
         switch (o.Kind)
         {
             case LevelObjectKind.Enemy:
-                centre = o.Position + new Vector2(0f, EnemyHeight * 0.5f);
-                half = new Vector2(EnemyHalfWidth, EnemyHeight * 0.5f);
+            case LevelObjectKind.Golem:
+                // A golem's rider stands on its head; balloons float above an enemy's head.
+                var height = EnemyHeight + (o.Kind == LevelObjectKind.Golem ? GolemTemplates.RiderFeet : 0f) + (o.Balloons > 0 ? BalloonsHeight : 0f);
+                centre = o.Position + new Vector2(0f, height * 0.5f);
+                half = new Vector2(o.Kind == LevelObjectKind.Golem ? GolemHalfWidth : EnemyHalfWidth, height * 0.5f);
                 front = 0.3f;
+                break;
+            case LevelObjectKind.Chain:
+                // The chain hangs from its origin, its crate at the end.
+                var length = o.Links * PropTemplates.LinkLength + PropTemplates.CrateSize;
+                centre = o.Position - new Vector2(0f, length * 0.5f - 0.1f);
+                half = new Vector2(PropTemplates.CrateSize * 0.5f, length * 0.5f + 0.1f);
+                front = PropTemplates.CrateSize * 0.5f;
+                break;
+            case LevelObjectKind.Bubble:
+                centre = o.Position;
+                half = new Vector2(o.Big ? PropTemplates.BigBubbleRadius : PropTemplates.BubbleRadius);
+                front = half.X;
                 break;
             case LevelObjectKind.Mirror:
             case LevelObjectKind.Metal:

@@ -7,7 +7,8 @@ namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, hazards,
-/// spawn pose and camera pose, with each fire pickup tied to the object it removes.
+/// spawn pose and camera pose, with each fire pickup tied to the object it removes and each
+/// fan to the enemy it holds up.
 /// </summary>
 public static class LevelBuilder
 {
@@ -53,6 +54,7 @@ public static class LevelBuilder
         }
 
         var hazards = new LevelHazards(level);
+        var props = new LevelProps();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
@@ -65,6 +67,7 @@ public static class LevelBuilder
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
                 hazards.Arm(o, placed);
+                LevelProps.Float(o, placed);
             }
             else if (PickupFor(o.Kind) is { } pickup)
             {
@@ -74,6 +77,10 @@ public static class LevelBuilder
             else if (hazards.Place(o, root.Transform) is { } hazard)
             {
                 placed = hazard;
+            }
+            else if (props.Place(o, root.Transform) is { } prop)
+            {
+                placed = prop;
             }
             else
             {
@@ -95,6 +102,7 @@ public static class LevelBuilder
             fire.dependentObject = placedObjects[dependent];
         }
         hazards.Wire();
+        props.Wire(placedObjects);
         return root;
     }
 

@@ -63,6 +63,10 @@ internal sealed class LevelFileObject
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
+    public int? links { get; set; }
+    public int? balloons { get; set; }
+    public bool big { get; set; }
+    public string? holds { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

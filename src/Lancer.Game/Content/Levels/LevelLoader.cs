@@ -23,7 +23,7 @@ public static class LevelLoader
     /// <summary>The longest object id; ids are names a designer types, not data.</summary>
     public const int MaxIdLength = 64;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\" or \"mystery\"";
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"chain\", \"crate\", \"fan\", \"bubble\" or \"golem\"";
 
     /// <summary>The most lancers a multiplier gate makes of one.</summary>
     public const int MaxGateFactor = 4;
@@ -81,6 +81,11 @@ public static class LevelLoader
                 "button" => LevelObjectKind.Button,
                 "hurdle" => LevelObjectKind.Hurdle,
                 "mystery" => LevelObjectKind.Mystery,
+                "chain" => LevelObjectKind.Chain,
+                "crate" => LevelObjectKind.Crate,
+                "fan" => LevelObjectKind.Fan,
+                "bubble" => LevelObjectKind.Bubble,
+                "golem" => LevelObjectKind.Golem,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
                 _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
@@ -97,7 +102,8 @@ public static class LevelLoader
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings))));
+            var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
+            objects.Add(LevelPropOptions.Read(name, where, o, placed, ids, raw.objects));
         }
         CheckLinks(name, objects);
 

@@ -22,4 +22,9 @@ public enum LevelObjectKind
     Button,
     Hurdle,
     Mystery,
+    Chain,
+    Crate,
+    Fan,
+    Bubble,
+    Golem,
 }
