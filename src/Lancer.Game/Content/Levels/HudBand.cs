@@ -30,7 +30,7 @@ public static class HudBand
 
     /// <summary>How far an enemy's balloons reach above its head, and half a golem's width.</summary>
     public const float BalloonsHeight = 2.3f;
-    public const float GolemHalfWidth = 1.7f;
+    public const float GolemHalfWidth = 1.8f;
 
     /// <summary>Half the height of the view on the play plane, in world units.</summary>
     public static float ViewHalfHeight { get; } =
@@ -97,8 +97,8 @@ public static class HudBand
         {
             case LevelObjectKind.Enemy:
             case LevelObjectKind.Golem:
-                // A golem's rider stands on its head; balloons float above an enemy's head.
-                var height = EnemyHeight + (o.Kind == LevelObjectKind.Golem ? GolemTemplates.RiderFeet : 0f) + (o.Balloons > 0 ? BalloonsHeight : 0f);
+                // A golem's rider stands on its shoulder; balloons float above an enemy's head.
+                var height = EnemyHeight + (o.Kind == LevelObjectKind.Golem ? GolemTemplates.RiderSeat.Y : 0f) + (o.Balloons > 0 ? BalloonsHeight : 0f);
                 centre = o.Position + new Vector2(0f, height * 0.5f);
                 half = new Vector2(o.Kind == LevelObjectKind.Golem ? GolemHalfWidth : EnemyHalfWidth, height * 0.5f);
                 front = 0.3f;

@@ -7,15 +7,14 @@ using Lancer.Game.Flow;
 namespace Lancer.Game.Content.Templates;
 
 /// <summary>
-/// The breakable character: a stone golem carrying an enemy on its shoulders. Its head, chest and arms are parts
-/// the flying lancer smashes (the chest pulls both arms down with it); three broken parts bring the whole golem
-/// down, its legs crumble and the rider is let go into the world. Feet at the origin, about 3.7 tall, the rider
-/// on top.
+/// The breakable character: a stone golem carrying an enemy on its right shoulder. Its head, chest and arms are
+/// parts the flying lancer smashes (the chest pulls both arms down with it); three broken parts bring the whole
+/// golem down, its legs crumble and the rider is let go into the world. Feet at the origin, about 3.9 tall.
 /// </summary>
 public static class GolemTemplates
 {
-    /// <summary>Height of the top of the golem's head, where its rider stands.</summary>
-    public const float RiderFeet = 3.93f;
+    /// <summary>Where the rider's feet stand: on the golem's right shoulder.</summary>
+    public static readonly Vector2 RiderSeat = new(1.3f, 3.1f);
 
     /// <summary>Part breaks that bring the golem down.</summary>
     public const int PartsToFinish = 3;
@@ -41,23 +40,26 @@ public static class GolemTemplates
         foreach (var x in new[] { -0.48f, 0.48f })
             frame.Add(Block(root.Transform, "Leg", new Vector3(0.72f, 1.35f, 0.8f), Stone, new Vector3(x, 0.68f, 0f)));
         frame.Add(Block(root.Transform, "Hips", new Vector3(1.7f, 0.4f, 0.9f), StoneDark, new Vector3(0f, 1.45f, 0f)));
-        manager.renderersToHide = frame.ToArray();
-        manager.finalFragments = Fragments(root.Transform, "FinalFragments", new Vector3(0f, 0.8f, 0f), new Vector3(1.7f, 1.6f, 0.8f), 8);
+        manager.finalFragments = Fragments(root.Transform, "FinalFragments", new Vector3(0f, 1.6f, 0f), new Vector3(1.7f, 3.2f, 0.8f), 9);
         manager.DistructionParticle = Dust(root.Transform, new Vector3(0f, 0.8f, 0f), 90);
 
         var chest = Part(root.Transform, manager, "Chest", new Vector3(2f, 1.5f, 1f), new Vector3(0f, 2.4f, 0f));
-        TemplateParts.Shape(chest.Transform, "Moss", MeshFactory.Box(new Vector3(0.7f, 0.25f, 0.1f)), Moss, new Vector3(-0.4f, 0.45f, -0.52f));
+        AlsoHide(chest, TemplateParts.Shape(chest.Transform, "Moss", MeshFactory.Box(new Vector3(0.7f, 0.25f, 0.1f)), Moss, new Vector3(-0.4f, 0.45f, -0.52f)));
         var leftArm = Part(root.Transform, manager, "LeftArm", new Vector3(0.6f, 1.6f, 0.7f), new Vector3(-1.35f, 2.25f, 0f));
         var rightArm = Part(root.Transform, manager, "RightArm", new Vector3(0.6f, 1.6f, 0.7f), new Vector3(1.35f, 2.25f, 0f));
         var head = Part(root.Transform, manager, "Head", new Vector3(0.9f, 0.75f, 0.85f), new Vector3(0f, 3.55f, 0f));
         foreach (var x in new[] { -0.2f, 0.2f })
-            EyeOf(head, TemplateParts.Shape(head.Transform, "Eye", MeshFactory.Box(new Vector3(0.18f, 0.1f, 0.06f)), EyeGlow, new Vector3(x, 0.05f, -0.44f)));
+            AlsoHide(head, TemplateParts.Shape(head.Transform, "Eye", MeshFactory.Box(new Vector3(0.18f, 0.1f, 0.06f)), EyeGlow, new Vector3(x, 0.05f, -0.44f)));
+        // A head still standing when the golem falls goes down with the legs.
+        frame.AddRange(head.renderersToHide!);
+        manager.renderersToHide = frame.ToArray();
+        manager.collidersToDisable = head.collidersToDisable!;
         // The chest takes both arms with it; an arm takes the chest, so a chain that loops back ends there.
         chest.chainParts = new BodyPartDestruction?[] { leftArm, rightArm };
         leftArm.chainParts = new BodyPartDestruction?[] { chest };
 
         var rider = EngineObject.Instantiate(EnemyTemplates.Enemy, root.Transform);
-        rider.Transform.LocalPosition = new Vector3(0f, RiderFeet, 0f);
+        rider.Transform.LocalPosition = new Vector3(RiderSeat.X, RiderSeat.Y, 0f);
         rider.Transform.LocalScale = new Vector3(EnemyTemplates.LevelScale);
         rider.Transform.LocalRotation = Rotation.Euler(0f, -20f, 0f);
         manager.EnemyCharacter = rider;
@@ -89,10 +91,10 @@ public static class GolemTemplates
         return part;
     }
 
-    private static void EyeOf(BodyPartDestruction head, SceneObject eye)
+    private static void AlsoHide(BodyPartDestruction part, SceneObject look)
     {
-        var renderers = new List<Renderer?>(head.renderersToHide!) { eye.GetComponent<MeshRenderer>() };
-        head.renderersToHide = renderers.ToArray();
+        var renderers = new List<Renderer?>(part.renderersToHide!) { look.GetComponent<MeshRenderer>() };
+        part.renderersToHide = renderers.ToArray();
     }
 
     private static Renderer Block(Transform parent, string name, Vector3 size, Material material, Vector3 at) =>

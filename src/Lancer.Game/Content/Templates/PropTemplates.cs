@@ -42,7 +42,7 @@ public static class PropTemplates
     private static readonly Material IronDark = GameMaterials.Lit("Chain bracket", new Color(0.25f, 0.26f, 0.29f));
     private static readonly Material FanBody = GameMaterials.Lit("Fan body", new Color(0.3f, 0.55f, 0.7f));
     private static readonly Material FanBlade = GameMaterials.Emissive("Fan blade", new Color(0.92f, 0.94f, 0.98f), new Color(0.15f, 0.15f, 0.18f));
-    private static readonly Material Air = Transparent(GameMaterials.Emissive("Air", new Color(0.8f, 0.95f, 1f, 0.16f), new Color(0.2f, 0.3f, 0.35f)));
+    private static readonly Material Air = Transparent(GameMaterials.Emissive("Air", new Color(0.85f, 0.96f, 1f, 0.3f), new Color(0.3f, 0.45f, 0.55f)));
     private static readonly Material BubbleSkin = Transparent(GameMaterials.Emissive("Bubble", new Color(0.6f, 0.9f, 1f, 0.28f), new Color(0.12f, 0.25f, 0.35f)));
     private static readonly Material BubbleShine = GameMaterials.Emissive("Bubble shine", Color.White, new Color(0.8f, 0.8f, 0.8f));
     private static readonly Material BalloonString = GameMaterials.Lit("Balloon string", new Color(0.95f, 0.95f, 0.92f));
@@ -237,13 +237,13 @@ public static class PropTemplates
 
         // The wind: streaks of air rising in a column, over faint sheets that show where it blows.
         var wind = TemplateParts.Child(root.Transform, "FanParticle", new Vector3(0f, 0.8f, 0f));
-        var streaks = TemplateParts.Stream(wind, new Color(0.9f, 0.97f, 1f, 0.9f), new Color(0.6f, 0.85f, 1f), 45f, 6f, 0.16f, 0.75f, gravity: 0f);
+        var streaks = TemplateParts.Stream(wind, new Color(1f, 1f, 1f, 0.95f), new Color(0.55f, 0.8f, 1f), 70f, 7f, 0.22f, 0.5f, gravity: 0f);
         streaks.Shape = ParticleShape.Cone;
-        streaks.ShapeRadius = 0.7f;
-        streaks.ShapeAngle = 4f;
-        streaks.SizeOverLifetime = new FloatGradient(1f, 0.4f);
+        streaks.ShapeRadius = 0.75f;
+        streaks.ShapeAngle = 3f;
+        streaks.SizeOverLifetime = new FloatGradient(0.7f, 1.3f);
         for (var i = -1; i <= 1; i++)
-            TemplateParts.Shape(wind.Transform, "Air", MeshFactory.Box(new Vector3(0.18f, FanLift + 0.2f, 0.02f)), Air, new Vector3(i * 0.45f, FanLift * 0.5f, -0.2f));
+            TemplateParts.Shape(wind.Transform, "Air", MeshFactory.Box(new Vector3(0.22f, FanLift, 0.02f)), Air, new Vector3(i * 0.48f, FanLift * 0.5f, -0.6f));
 
         var fan = root.AddComponent<Fan>();
         fan.col = trigger;
