@@ -78,7 +78,7 @@ public static class PropTemplates
             link.Layer = PropLayer;
             // Every other link turns edge-on, as real links hang through each other.
             TemplateParts.Shape(link.Transform, "Iron", linkMesh, Iron, Vector3.Zero, new Vector3(0f, i % 2 == 0 ? 0f : 90f, 0f));
-            var body = SwingingBody(link, 0.4f);
+            var body = SwingingBody(link, 0.3f);
             // The link is a trigger: the lancer flies through it (and breaks the chain), and loose links fall away.
             var touch = link.AddComponent<CapsuleCollider>();
             touch.IsTrigger = true;
@@ -92,7 +92,7 @@ public static class PropTemplates
         crate.Layer = PropLayer;
         CrateLook(crate.Transform);
         TemplateParts.Shape(crate.Transform, "Hook", MeshFactory.Cylinder(0.08f, 0.2f, 10), IronDark, new Vector3(0f, CrateSize * 0.5f + 0.05f, 0f));
-        SwingingBody(crate, 3f);
+        SwingingBody(crate, 0.6f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(CrateSize, CrateSize, CrateSize);
         joints.Add(Hang(crate, above, CrateSize * 0.5f));
         crate.AddComponent<CrushingWeight>();
@@ -108,6 +108,7 @@ public static class PropTemplates
     {
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = mass;
+        body.Drag = 0.4f;
         body.AngularDrag = 0.5f;
         body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         return body;
