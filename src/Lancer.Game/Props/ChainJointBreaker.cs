@@ -52,7 +52,6 @@ public sealed class ChainJointBreaker : Behaviour
             return;
         for (var i = 0; i < _wasValid.Length; i++)
         {
-            // A joint broken under load is destroyed at the end of its frame; the chain lets go on the next.
             if (_wasValid[i] && !IsHolding(joints[i]))
             {
                 BreakAll();
@@ -103,5 +102,6 @@ public sealed class ChainJointBreaker : Behaviour
         }
     }
 
-    private static bool IsHolding(ConfigurableJoint? joint) => joint is not null && !joint.IsDestroyed && !joint.IsBroken;
+    // A joint the physics breaks is destroyed at the end of that frame, so the chain lets go on the next one.
+    private static bool IsHolding(ConfigurableJoint? joint) => joint is not null && !joint.IsDestroyed;
 }

@@ -103,7 +103,8 @@ public static class GolemTemplates
     /// <summary><paramref name="count"/> rubble stones filling a box of <paramref name="size"/>, waiting inactive for their burst.</summary>
     private static PartFragments Fragments(Transform parent, string name, Vector3 at, Vector3 size, int count)
     {
-        var set = TemplateParts.Child(parent, name, at);
+        // Inactive before its burst is added, so that the burst waits for the break.
+        var set = TemplateParts.Child(parent, name, at, active: false);
         set.Layer = LightLayer;
         var bodies = new Rigidbody?[count];
         var stone = MeshFactory.Cube(0.34f);
@@ -123,7 +124,6 @@ public static class GolemTemplates
         var fragments = set.AddComponent<PartFragments>();
         fragments.parts = bodies;
         fragments.fragmentForce = 1.6f;
-        set.SetActive(false);
         return fragments;
     }
 
