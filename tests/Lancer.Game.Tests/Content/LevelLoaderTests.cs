@@ -114,6 +114,6 @@ public sealed class LevelLoaderTests
     public void Total_levels_counts_the_shipped_files_from_zero()
     {
         using var game = new GameHarness(start: false);
-        Assert.Equal(26, GameStartup.CountLevels(game.Host.Runtime));
+        Assert.Equal(32, GameStartup.CountLevels(game.Host.Runtime));
     }
 }
