@@ -1,26 +1,12 @@
-using Lancer.Engine.Tweening;
-
 namespace Lancer.Game.Props;
 
-/// <summary>A bubble's endless pulse, to 0.98f of its size and back every 0.2f real seconds, while it is active.</summary>
-public sealed class BubbleFast : Behaviour
+/// <summary>The pulse of a small bubble's quick flutter: to 0.98 of its size and back, 0.2 real seconds each way.</summary>
+public sealed class BubbleFast : BubblePulse
 {
     public const float PulseScale = 0.98f;
     public const float PulseSeconds = 0.2f;
 
-    private Tween? id;
+    protected override float PulseLow => PulseScale;
 
-    protected override void OnEnable() => bubbleEffect();
-
-    protected override void OnDisable()
-    {
-        id?.Kill();
-        id = null;
-    }
-
-    public void bubbleEffect()
-    {
-        id?.Kill();
-        id = BubblePulse.Start(Transform, PulseScale, PulseSeconds);
-    }
+    protected override float PulseTime => PulseSeconds;
 }

@@ -2,14 +2,34 @@ using Lancer.Engine.Tweening;
 
 namespace Lancer.Game.Props;
 
-/// <summary>The endless pulse of a bubble while it is active; every activation starts again from full size.</summary>
-internal static class BubblePulse
+/// <summary>
+/// A bubble's endless pulse while it is active: from full size down to <see cref="PulseLow"/> and back,
+/// <see cref="PulseTime"/> real seconds each way (paused game time does not hold it); every activation starts again
+/// from full size, and deactivation stops it.
+/// </summary>
+public abstract class BubblePulse : Behaviour
 {
-    /// <summary>Pulses <paramref name="bubble"/> from scale 1 down to <paramref name="low"/> and back, <paramref name="seconds"/> real seconds each way.</summary>
-    public static Tween Start(Transform bubble, float low, float seconds)
+    private Tween? id;
+
+    /// <summary>The scale at the bottom of the pulse.</summary>
+    protected abstract float PulseLow { get; }
+
+    /// <summary>Real seconds from full size to the bottom of the pulse.</summary>
+    protected abstract float PulseTime { get; }
+
+    protected override void OnEnable() => bubbleEffect();
+
+    protected override void OnDisable()
     {
-        bubble.LocalScale = Vector3.One;
-        return bubble.TweenScale(new Vector3(low), seconds)
+        id?.Kill();
+        id = null;
+    }
+
+    public void bubbleEffect()
+    {
+        id?.Kill();
+        Transform.LocalScale = Vector3.One;
+        id = Transform.TweenScale(new Vector3(PulseLow), PulseTime)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetRealTime();
