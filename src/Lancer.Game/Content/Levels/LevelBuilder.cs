@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -55,6 +56,7 @@ public static class LevelBuilder
 
         var hazards = new LevelHazards(level);
         var props = new LevelProps();
+        var opponents = new List<SceneObject>();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
@@ -82,6 +84,10 @@ public static class LevelBuilder
             {
                 placed = prop;
             }
+            else if (LevelDuels.Place(o, data, opponents) is { } duel)
+            {
+                placed = duel;
+            }
             else
             {
                 placed = WallTemplates.Build(o.Kind, o.Size);
@@ -103,6 +109,11 @@ public static class LevelBuilder
         }
         hazards.Wire();
         props.Wire(placedObjects);
+        if (level.Settings.IsAiLevel)
+        {
+            data.AiPlayers = opponents.ToArray();
+            data.EnemyCounter = LevelDuels.EnemyCount(level);
+        }
         return root;
     }
 

@@ -111,4 +111,10 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
 
     /// <summary>The index in the level's objects of the enemy a fan's wind holds up (<see cref="NoDependent"/> when none).</summary>
     public int Holds { get; init; } = NoDependent;
+
+    /// <summary>An AI lancer that never aims: a static target.</summary>
+    public bool CanNotMove { get; init; }
+
+    /// <summary>An AI lancer that may kill the player's lancer more than once in one flight.</summary>
+    public bool MultiKill { get; init; }
 }

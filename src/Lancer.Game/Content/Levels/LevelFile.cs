@@ -67,6 +67,8 @@ internal sealed class LevelFileObject
     public int? balloons { get; set; }
     public bool big { get; set; }
     public string? holds { get; set; }
+    public bool canNotMove { get; set; }
+    public bool multiKill { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
