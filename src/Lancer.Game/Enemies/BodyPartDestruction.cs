@@ -69,18 +69,13 @@ public sealed class BodyPartDestruction : Behaviour
         alreadyDestroyed = true;
         Dismantle(renderersToHide, collidersToDisable, jointsToDestroy, rigidbodiesToDestroy);
 
-        if (mainFragments is not null)
-        {
-            mainFragments.hitVelocity = hitVelocity;
-            mainFragments.SceneObject.SetActive(true);
-        }
+        // The fragments fly the way their own hitVelocity says (every way when it is zero).
+        mainFragments?.SceneObject.SetActive(true);
         DistructionParticle?.SetActive(true);
         foreach (var extra in extraFragments)
         {
-            if (extra is null || extra.IsDestroyed)
-                continue;
-            extra.hitVelocity = hitVelocity;
-            extra.SceneObject.SetActive(true);
+            if (extra is not null && !extra.IsDestroyed)
+                extra.SceneObject.SetActive(true);
         }
 
         foreach (var part in chainParts)

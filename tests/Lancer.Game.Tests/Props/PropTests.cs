@@ -117,6 +117,7 @@ public sealed class PropTests
         });
         Assert.Null(enemy.Transform.Parent);
         Assert.False(enemy.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(enemy.animator!.IsDropping);
         game.Host.AdvanceSeconds(0.5f);
         Assert.True(enemy.Transform.Position.Y < startY - 1f, "the enemy stayed up");
     }
