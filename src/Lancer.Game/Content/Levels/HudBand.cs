@@ -115,7 +115,7 @@ public static class HudBand
                 break;
             case LevelObjectKind.Bubble:
                 centre = o.Position;
-                half = new Vector2(o.Big ? PropTemplates.BigBubbleRadius : PropTemplates.BubbleRadius);
+                half = new Vector2(o.Big ? FloatTemplates.BigBubbleRadius : FloatTemplates.BubbleRadius);
                 front = half.X;
                 break;
             case LevelObjectKind.Ai:

@@ -21,7 +21,7 @@ internal sealed class LevelProps
             LevelObjectKind.Chain => PropTemplates.Chain(o.Links),
             LevelObjectKind.Crate => PropTemplates.Crate,
             LevelObjectKind.Fan => PropTemplates.Fan,
-            LevelObjectKind.Bubble => PropTemplates.Bubble(o.Big),
+            LevelObjectKind.Bubble => FloatTemplates.Bubble(o.Big),
             LevelObjectKind.Golem => GolemTemplates.Golem,
             _ => null,
         };
@@ -40,7 +40,7 @@ internal sealed class LevelProps
     public static void Float(LevelObject o, SceneObject enemy)
     {
         if (o.Balloons > 0)
-            PropTemplates.Balloons(enemy.GetComponent<Enemy>()!, o.Balloons);
+            FloatTemplates.Balloons(enemy.GetComponent<Enemy>()!, o.Balloons);
     }
 
     /// <summary>Ties each fan to the enemy it holds up, now that every object is placed.</summary>
