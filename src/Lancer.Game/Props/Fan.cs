@@ -51,6 +51,9 @@ public sealed class Fan : Behaviour
 
     public void Destruction()
     {
+        var spin = GetComponent<ObjectRotation>();
+        if (spin is not null)
+            spin.Enabled = false;
         GetComponent<AuthoredTween>()?.Pause();
         if (col is not null)
             col.Enabled = false;

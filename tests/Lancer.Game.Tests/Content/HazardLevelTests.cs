@@ -26,7 +26,13 @@ public sealed class HazardLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_designed_shot_wins_the_level(int levelNo)
+    public void The_designed_shot_wins_the_level(int levelNo) => FlyTheDesignedShotToAWin(levelNo);
+
+    /// <summary>
+    /// Flies the level's designed shot and its further flights, each 0.6 s after the lancer last came to rest (the
+    /// first 0.7 s after the level's start, which a level that moves is designed for), and fails unless the level is won.
+    /// </summary>
+    internal static void FlyTheDesignedShotToAWin(int levelNo)
     {
         using var game = new GameHarness(level: levelNo, seedStore: AllLancersUnlocked);
         var definition = Resources.Load<LevelDefinition>("Levels/Level_" + levelNo)!;

@@ -131,9 +131,9 @@ public sealed class LevelLoaderTests
         using var game = new GameHarness(start: false);
         var resources = game.Host.Runtime.Resources;
         var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
-        Assert.Equal(39, shipped.Max());
+        Assert.Equal(49, shipped.Max());
         // Levels written side by side may leave a gap for a while: the count stops at the first missing number.
-        var firstGap = Enumerable.Range(0, 40).FirstOrDefault(n => !shipped.Contains(n), 40);
+        var firstGap = Enumerable.Range(0, 50).FirstOrDefault(n => !shipped.Contains(n), 50);
         Assert.Equal(firstGap, GameStartup.CountLevels(game.Host.Runtime));
     }
 }

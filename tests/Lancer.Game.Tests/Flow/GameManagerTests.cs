@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Lancer.Engine.Physics;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
@@ -176,10 +177,18 @@ public sealed class GameManagerTests
     [InlineData(false)]
     public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
     {
-        // Level 45 lies past the shipped files but below the random range.
-        using var game = new GameHarness(level: 45, levelJson: fileExists ? FixtureLevels.StraightShot : null);
+        // A number past the consecutive files but below the random range, with no shipped file of its own.
+        int gap;
+        using (var probe = new GameHarness(start: false))
+        {
+            var total = GameStartup.CountLevels(probe.Host.Runtime);
+            gap = Enumerable.Range(total + 1, System.Math.Max(0, GameManager.RandomLevelMin - total - 1))
+                .FirstOrDefault(n => !probe.Host.Runtime.Resources.Exists("Levels/Level_" + n), -1);
+        }
+        Assert.True(gap > 0, "every number below the random range has its file: no gap is left to play past");
+        using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null);
         if (fileExists)
-            Assert.Equal(45, game.Manager.CurrentLevelNo);
+            Assert.Equal(gap, game.Manager.CurrentLevelNo);
         else
             Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
     }

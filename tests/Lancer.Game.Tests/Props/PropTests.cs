@@ -98,6 +98,8 @@ public sealed class PropTests
         var fan = SceneFinds.Only<Fan>();
         var enemy = game.Level.allEnemies.Single();
         var rotor = fan.GetComponent<AuthoredTween>()!.TweenTransform!;
+        // A fan may also be turned whole by a spinner, which the break switches off too.
+        var spinner = fan.SceneObject.AddComponent<ObjectRotation>();
         Assert.True(Turns(game, rotor), "the blades stand still");
         Assert.Same(enemy.SceneObject, fan.dependentObject);
         var startY = enemy.Transform.Position.Y;
@@ -108,6 +110,7 @@ public sealed class PropTests
 
         Assert.True(fan.HasExploded);
         Assert.False(Turns(game, rotor), "the blades still turn");
+        Assert.False(spinner.Enabled);
         Assert.False(fan.FanParticle!.ActiveSelf);
         Assert.False(fan.col!.Enabled);
         Assert.All(fan.Parts, p =>

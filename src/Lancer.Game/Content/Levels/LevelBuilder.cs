@@ -114,6 +114,7 @@ public static class LevelBuilder
             data.AiPlayers = opponents.ToArray();
             data.EnemyCounter = LevelDuels.EnemyCount(level);
         }
+        LevelMovers.Apply(level, root.Transform, placedObjects);
         return root;
     }
 

@@ -117,4 +117,37 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
 
     /// <summary>An AI lancer that may kill the player's lancer more than once in one flight.</summary>
     public bool MultiKill { get; init; }
+
+    /// <summary>The index in the level's objects of the platform an enemy stands on and rides with; <see cref="NoCarrier"/> when none.</summary>
+    public int Carrier { get; init; } = NoCarrier;
+
+    public const int NoCarrier = -1;
+
+    /// <summary>A carried enemy lets go of its platform when it dies or freezes, and stays where that happened.</summary>
+    public bool DoParentNull { get; init; }
+
+    /// <summary>Degrees per second the object turns about its centre (counter-clockwise when positive); 0 when it stays put.</summary>
+    public float Spin { get; init; }
+
+    /// <summary>The rectangle the object wanders in, and its pace; null when it stays put.</summary>
+    public LevelWander? Wander { get; init; }
+
+    /// <summary>Seconds after the level's start at which the object pops up into place; null when it is there from the start.</summary>
+    public float? PopIn { get; init; }
+
+    /// <summary>Seconds after the level's start (or after its mystery box opens) at which the object goes; null when it stays.</summary>
+    public float? Vanish { get; init; }
+
+    /// <summary>Whether the object moves or turns during the level (so what rides it, and its line, move too).</summary>
+    public bool Moves => Spin != 0f || Wander is not null;
+}
+
+/// <summary>
+/// Where an object wanders: the ranges (min, max) of the points it glides to, in level coordinates of its centre,
+/// the seconds of one move with its rest (<see cref="Every"/>) and of the glide (<see cref="Seconds"/>).
+/// </summary>
+public readonly record struct LevelWander(Vector2 XRange, Vector2 YRange, float Every, float Seconds)
+{
+    public const float DefaultEvery = 1.5f;
+    public const float DefaultSeconds = 1f;
 }

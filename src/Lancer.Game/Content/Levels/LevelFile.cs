@@ -69,6 +69,21 @@ internal sealed class LevelFileObject
     public string? holds { get; set; }
     public bool canNotMove { get; set; }
     public bool multiKill { get; set; }
+    public string? on { get; set; }
+    public bool doParentNull { get; set; }
+    public float? spin { get; set; }
+    public LevelFileWander? wander { get; set; }
+    public float? popIn { get; set; }
+    public float? vanish { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileWander
+{
+    public List<float>? x { get; set; }
+    public List<float>? y { get; set; }
+    public float every { get; set; } = LevelWander.DefaultEvery;
+    public float seconds { get; set; } = LevelWander.DefaultSeconds;
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

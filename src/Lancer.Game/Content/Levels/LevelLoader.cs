@@ -105,10 +105,11 @@ public static class LevelLoader
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
             var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
-            objects.Add(LevelPropOptions.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, raw.objects));
+            objects.Add(LevelPropOptions.Read(name, where, o, LevelMotion.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, i), ids, raw.objects));
         }
         CheckLinks(name, objects);
         LevelDuels.Check(name, settings, objects);
+        LevelMotion.CheckCarriers(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -264,7 +265,7 @@ public static class LevelLoader
         return value;
     }
 
-    private static float Finite(string file, string where, string field, float value) =>
+    internal static float Finite(string file, string where, string field, float value) =>
         float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
 
     private static float Positive(string file, string where, string field, float value) =>
