@@ -50,11 +50,14 @@ public static class GameStartup
         RunSummary.Of(runtime).AddContributor(summary => services.Summary.WriteTo(summary));
     }
 
-    /// <summary>The number of consecutive level files from Level_0.</summary>
+    /// <summary>
+    /// The number of consecutive level files from Level_0. It stops below the replay range: once every number up to
+    /// it has its file, the replays registered from 50 on would otherwise count as authored levels.
+    /// </summary>
     public static int CountLevels(EngineRuntime runtime)
     {
         var count = 0;
-        while (runtime.Resources.Exists(LevelPath(count)))
+        while (count < GameManager.RandomLevelMin && runtime.Resources.Exists(LevelPath(count)))
             count++;
         return count;
     }

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using Lancer.Engine.Physics;
+using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
 using Xunit;
@@ -186,19 +188,37 @@ public sealed class GameManagerTests
     [InlineData(false)]
     public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
     {
-        // A number past the consecutive files but below the random range, with no shipped file of its own.
-        int gap;
-        using (var probe = new GameHarness(start: false))
+        // The shipped files run without a gap, so the game reads a copy of its resources that keeps only levels 0
+        // to 2: level 4 lies past the gap at 3, below the random range.
+        var root = Directory.CreateTempSubdirectory("lancer-gap-").FullName;
+        try
         {
-            var total = GameStartup.CountLevels(probe.Host.Runtime);
-            gap = Enumerable.Range(total + 1, System.Math.Max(0, GameManager.RandomLevelMin - total - 1))
-                .FirstOrDefault(n => !probe.Host.Runtime.Resources.Exists("Levels/Level_" + n), -1);
+            CopyResourcesWithLevelsBelow(ResourceRegistry.DefaultRoot, root, 3);
+            const int gap = 4;
+            using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null, resources: new ResourceRegistry(root));
+            Assert.Equal(3, GameStartup.CountLevels(game.Host.Runtime));
+            if (fileExists)
+                Assert.Equal(gap, game.Manager.CurrentLevelNo);
+            else
+                Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
         }
-        Assert.True(gap > 0, "every number below the random range has its file: no gap is left to play past");
-        using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null);
-        if (fileExists)
-            Assert.Equal(gap, game.Manager.CurrentLevelNo);
-        else
-            Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyResourcesWithLevelsBelow(string from, string to, int levels)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(from, file);
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (Path.GetDirectoryName(relative) == "Levels" && name.StartsWith("Level_", System.StringComparison.Ordinal)
+                && int.Parse(name["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture) >= levels)
+                continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, relative))!);
+            File.Copy(file, Path.Combine(to, relative));
+        }
     }
 }

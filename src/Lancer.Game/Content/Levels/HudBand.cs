@@ -28,6 +28,10 @@ public static class HudBand
     public const float EnemyHalfWidth = 0.45f;
     public const float EnemyHeight = 2.6f;
 
+    /// <summary>How far an enemy's balloons reach above its head, and half a golem's width.</summary>
+    public const float BalloonsHeight = 2.3f;
+    public const float GolemHalfWidth = 1.8f;
+
     /// <summary>How far an AI lancer's sign reaches above the top of its spear, bob included.</summary>
     public const float OpponentSignReach = 1.5f;
 
@@ -123,9 +127,24 @@ public static class HudBand
         switch (o.Kind)
         {
             case LevelObjectKind.Enemy:
-                centre = o.Position + new Vector2(0f, EnemyHeight * 0.5f);
-                half = new Vector2(EnemyHalfWidth, EnemyHeight * 0.5f);
+            case LevelObjectKind.Golem:
+                // A golem's rider stands on its shoulder; balloons float above an enemy's head.
+                var height = EnemyHeight + (o.Kind == LevelObjectKind.Golem ? GolemTemplates.RiderSeat.Y : 0f) + (o.Balloons > 0 ? BalloonsHeight : 0f);
+                centre = o.Position + new Vector2(0f, height * 0.5f);
+                half = new Vector2(o.Kind == LevelObjectKind.Golem ? GolemHalfWidth : EnemyHalfWidth, height * 0.5f);
                 front = 0.3f;
+                break;
+            case LevelObjectKind.Chain:
+                // The chain hangs from its origin, its crate at the end.
+                var length = o.Links * PropTemplates.LinkLength + PropTemplates.CrateSize;
+                centre = o.Position - new Vector2(0f, length * 0.5f - 0.1f);
+                half = new Vector2(PropTemplates.CrateSize * 0.5f, length * 0.5f + 0.1f);
+                front = PropTemplates.CrateSize * 0.5f;
+                break;
+            case LevelObjectKind.Bubble:
+                centre = o.Position;
+                half = new Vector2(o.Big ? FloatTemplates.BigBubbleRadius : FloatTemplates.BubbleRadius);
+                front = half.X;
                 break;
             case LevelObjectKind.Ai:
                 (centre, half) = OpponentBox(o);

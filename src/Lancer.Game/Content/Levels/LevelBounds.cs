@@ -29,6 +29,14 @@ public static class LevelBounds
     public const float MinCameraScale = 0.1f;
     public const float MaxCameraScale = 10f;
 
+    /// <summary>The links of a chain: the default, and the shortest and longest chain.</summary>
+    public const int DefaultChainLinks = 6;
+    public const int MinChainLinks = 1;
+    public const int MaxChainLinks = 16;
+
+    /// <summary>The most balloons one enemy floats on.</summary>
+    public const int MaxBalloons = 5;
+
     /// <summary>The fastest spin, in degrees per second either way.</summary>
     public const float MaxSpin = 720f;
 

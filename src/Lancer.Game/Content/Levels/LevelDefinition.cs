@@ -53,7 +53,8 @@ public sealed class LevelDefinition
             var count = 0;
             foreach (var o in Objects)
             {
-                if (o.Kind == LevelObjectKind.Enemy)
+                // A golem carries its enemy on its shoulders.
+                if (o.Kind is LevelObjectKind.Enemy or LevelObjectKind.Golem)
                     count++;
             }
             return count;
@@ -101,6 +102,18 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
 
     /// <summary>How far a hurdle slides when its button is pressed.</summary>
     public Vector2 Slide { get; init; }
+
+    /// <summary>A chain's number of links.</summary>
+    public int Links { get; init; }
+
+    /// <summary>How many balloons an enemy floats on; 0 for none.</summary>
+    public int Balloons { get; init; }
+
+    /// <summary>A big bubble rather than a small one.</summary>
+    public bool Big { get; init; }
+
+    /// <summary>The index in the level's objects of the enemy a fan's wind holds up (<see cref="NoDependent"/> when none).</summary>
+    public int Holds { get; init; } = NoDependent;
 
     /// <summary>An AI lancer that never aims: a static target.</summary>
     public bool CanNotMove { get; init; }

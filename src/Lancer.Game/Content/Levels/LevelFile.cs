@@ -64,6 +64,10 @@ internal sealed class LevelFileObject
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
+    public int? links { get; set; }
+    public int? balloons { get; set; }
+    public bool big { get; set; }
+    public string? holds { get; set; }
     public bool canNotMove { get; set; }
     public bool multiKill { get; set; }
     public string? on { get; set; }

@@ -23,7 +23,7 @@ public static class LevelLoader
     /// <summary>The longest object id; ids are names a designer types, not data.</summary>
     public const int MaxIdLength = 64;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"ai\" or \"shield\"";
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"chain\", \"crate\", \"fan\", \"bubble\", \"golem\", \"ai\" or \"shield\"";
 
     /// <summary>The most lancers a multiplier gate makes of one.</summary>
     public const int MaxGateFactor = 4;
@@ -81,6 +81,11 @@ public static class LevelLoader
                 "button" => LevelObjectKind.Button,
                 "hurdle" => LevelObjectKind.Hurdle,
                 "mystery" => LevelObjectKind.Mystery,
+                "chain" => LevelObjectKind.Chain,
+                "crate" => LevelObjectKind.Crate,
+                "fan" => LevelObjectKind.Fan,
+                "bubble" => LevelObjectKind.Bubble,
+                "golem" => LevelObjectKind.Golem,
                 "ai" => LevelObjectKind.Ai,
                 "shield" => LevelObjectKind.Shield,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
@@ -100,7 +105,7 @@ public static class LevelLoader
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
             var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
-            objects.Add(LevelMotion.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, i));
+            objects.Add(LevelPropOptions.Read(name, where, o, LevelMotion.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, i), ids, raw.objects));
         }
         CheckLinks(name, objects);
         LevelDuels.Check(name, settings, objects);
