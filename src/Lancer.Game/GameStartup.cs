@@ -51,13 +51,13 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// The number of consecutive level files from Level_0. It stops below the replay range: once every number up to
-    /// it has its file, the replays registered from 50 on would otherwise count as authored levels.
+    /// The number of consecutive level files from Level_0: through the catalogue to 697 once every number has its
+    /// file. Nothing is registered under a level's name but its own file, so only files count.
     /// </summary>
     public static int CountLevels(EngineRuntime runtime)
     {
         var count = 0;
-        while (count < GameManager.RandomLevelMin && runtime.Resources.Exists(LevelPath(count)))
+        while (runtime.Resources.Exists(LevelPath(count)))
             count++;
         return count;
     }

@@ -133,10 +133,10 @@ public sealed class LevelLoaderTests
     {
         using var game = new GameHarness(start: false);
         var resources = game.Host.Runtime.Resources;
-        var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
-        Assert.Equal(49, shipped.Max());
+        var shipped = Enumerable.Range(0, GameManager.RandomLevelMax + 1).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
+        Assert.Equal(GameManager.RandomLevelMax, shipped.Max());
         // Levels written side by side may leave a gap for a while: the count stops at the first missing number.
-        var firstGap = Enumerable.Range(0, 50).FirstOrDefault(n => !shipped.Contains(n), 50);
+        var firstGap = Enumerable.Range(0, GameManager.RandomLevelMax + 1).FirstOrDefault(n => !shipped.Contains(n), GameManager.RandomLevelMax + 1);
         Assert.Equal(firstGap, GameStartup.CountLevels(game.Host.Runtime));
     }
 }
