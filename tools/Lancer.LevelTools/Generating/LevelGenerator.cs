@@ -72,6 +72,10 @@ internal sealed class LevelGenerator
             if (!solved.Solved)
                 continue;
             var level = new GeneratedLevel(levelNo, sketch.ToJson(name, solved.Par, solved.Shots), name, solved.Par, solved.Forgiveness, attempt + 1, string.Join("+", elements.Select(e => e.Name)));
+            // The file as written must be won by its stored solution, flown on its own, every time: a room whose
+            // outcome turns on more than the aim is drawn again.
+            if (!WonByItsSolution(level, file) || !WonByItsSolution(level, file))
+                continue;
             if (solved.Forgiveness >= band.Min && solved.Forgiveness <= band.Max)
                 return level;
             // Out of the band: kept only if no room of this number falls in it, the one nearest to it.
@@ -117,6 +121,13 @@ internal sealed class LevelGenerator
         }
         // A room introducing an element shows it, or it is drawn again.
         return placed.Count == 0 && elements.Count > 0 ? (null, elements) : (sketch, placed);
+    }
+
+    private static bool WonByItsSolution(GeneratedLevel level, string file)
+    {
+        var definition = LevelLoader.Parse(level.Json, file);
+        var outcome = LevelAttempt.Run(new LevelSource(level.Number, level.Json, file), [definition.SolutionAngle!.Value, .. definition.SolutionThen]);
+        return outcome.Won && outcome.Launches <= level.Par;
     }
 
     private static bool LoadsCleanly(string json, string file)

@@ -66,11 +66,21 @@ internal sealed class LevelSolver
             {
                 var (prefix, arcs) = found.OrderByDescending(f => f.Arcs.Sum(a => a.Width)).First();
                 var widest = arcs.OrderByDescending(a => a.Width).First();
-                var shots = new List<float>(prefix) { MathF.Round(widest.Middle, 2) };
                 var forgiveness = Math.Min(1f, arcs.Sum(a => a.Width) / 360f);
-                var outcome = LevelAttempt.Run(level, shots);
-                Interlocked.Increment(ref _attempts);
-                return new SolveResult(true, shots, launch, forgiveness, arcs, outcome, _attempts);
+                // The widest arc's middle is the shot to store, if it wins; an arc measured between samples can
+                // hide a losing sliver, so otherwise the winning sample nearest to it.
+                var middle = MathF.Round(widest.Middle, 2);
+                var candidates = new List<float> { middle };
+                candidates.AddRange(tried.Where(t => t.Prefix == prefix && t.Outcome.Won).Select(t => t.Aim)
+                    .OrderBy(a => MathF.Abs(GameMathDelta(a, middle))));
+                foreach (var aim in candidates)
+                {
+                    List<float> shots = [.. prefix, aim];
+                    var outcome = LevelAttempt.Run(level, shots);
+                    Interlocked.Increment(ref _attempts);
+                    if (outcome.Won)
+                        return new SolveResult(true, shots, launch, forgiveness, arcs, outcome, _attempts);
+                }
             }
             prefixes = NextPrefixes(tried);
         }
@@ -195,6 +205,12 @@ internal sealed class LevelSolver
     }
 
     private ParallelOptions ParallelismOf() => new() { MaxDegreeOfParallelism = _options.Threads > 0 ? _options.Threads : Environment.ProcessorCount };
+
+    private static float GameMathDelta(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
 
     private static bool Near(float a, float b, float step) => MathF.Abs(b - a) <= step * 1.01f;
 
