@@ -5,8 +5,8 @@ using Lancer.LevelTools.Solving;
 namespace Lancer.Benchmarks;
 
 /// <summary>
-/// The solver's sweep of the aim circle on a room built here (three enemies on the floor and a shelf, a mirror under
-/// the ceiling): 72 attempts, each a runtime of its own that starts the level and flies one launch, on one thread
+/// The solver's sweep of the aim circle on a room built here (two enemies on the floor across the lancer's line, a
+/// shelf, a mirror under the ceiling): 72 attempts, each a runtime of its own that starts the level and flies one launch, on one thread
 /// and on every core. Per attempt, so the figure reads as the time one attempt costs; its inverse is attempts a
 /// second. The whole catalogue's time is the <c>lancer-levels catalogue</c> run (see bench/README.md).
 /// </summary>
@@ -25,7 +25,6 @@ public class SolverBenchmarks
           { "kind": "wall", "x": 0, "y": 8.5, "width": 15, "height": 5 },
           { "kind": "mirror", "x": 0, "y": 5.45, "width": 4, "height": 0.5 },
           { "kind": "wall", "x": 2.5, "y": -2.5, "width": 3, "height": 0.5 },
-          { "kind": "enemy", "x": 2.5, "y": -2.25 },
           { "kind": "enemy", "x": 0, "y": -8 },
           { "kind": "enemy", "x": 2, "y": -8 } ] }
         """;
