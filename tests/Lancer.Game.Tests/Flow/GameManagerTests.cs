@@ -174,6 +174,15 @@ public sealed class GameManagerTests
         Assert.False(game.Lancer.isLevelTutorail);
     }
 
+    [Fact]
+    public void A_saved_level_of_the_catalogue_plays_its_own_file_while_the_numbers_below_it_are_being_written()
+    {
+        // 400 lies in the random range; past a gap its own file plays all the same, and once the numbers are
+        // consecutive it lies below the count anyway.
+        using var game = new GameHarness(level: 400, levelJson: FixtureLevels.StraightShot);
+        Assert.Equal(400, game.Manager.CurrentLevelNo);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

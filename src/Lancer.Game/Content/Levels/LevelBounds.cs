@@ -13,6 +13,9 @@ public static class LevelBounds
     /// <summary>The most objects one level places.</summary>
     public const int MaxObjects = 200;
 
+    /// <summary>The largest par: more launches than this is no longer a puzzle with a best answer.</summary>
+    public const int MaxPar = 20;
+
     /// <summary>The longest side of a wall, mirror or metal plate: the play area's width.</summary>
     public const float MaxWallSize = 2f * LevelLoader.PlayAreaLimit;
 

@@ -24,6 +24,7 @@ public static class LevelBuilder
         data.isBgScaleChange = level.Settings.IsBgScaleChange;
         data.haveLongBg = level.Settings.HaveLongBg;
         data.isTutorial = level.Settings.IsTutorial;
+        data.par = level.Par ?? 0;
 
         var spawn = new SceneObject("SpawnPos");
         spawn.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -43,6 +43,9 @@ public sealed class LevelDefinition
     /// <summary>The aims of the designed shot's further flights, each from where the one before landed (a button first, then the way it opened).</summary>
     public IReadOnlyList<float> SolutionThen { get; init; } = System.Array.Empty<float>();
 
+    /// <summary>The fewest launches that win the level (three stars at it), or null where none is set.</summary>
+    public int? Par { get; init; }
+
     public int EnemyCount
     {
         get

@@ -18,6 +18,7 @@ internal sealed class LevelFile
     public List<LevelFileObject?>? objects { get; set; }
     public LevelFileSolution? solution { get; set; }
     public LevelFileHint? hint { get; set; }
+    public int? par { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

@@ -140,7 +140,13 @@ public static class LevelLoader
             hint = new LevelHint(Point(name, "hint", h.x, h.y), drag);
         }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer) { SolutionThen = then };
+        if (raw.par is { } par && par is < 1 or > LevelBounds.MaxPar)
+            throw new ContentException($"{name}: field \"par\" is {par}; give the fewest launches that win the level, 1 to {LevelBounds.MaxPar}.");
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer)
+        {
+            SolutionThen = then,
+            Par = raw.par,
+        };
         LevelBounds.Check(definition, name);
         // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
         foreach (var intrusion in HudBand.Intrusions(definition, name))
