@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new(128);
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
+    private readonly Dictionary<int, List<(Vector3[] Vertices, PointCloudShape Hull)>> _unitHulls = new();
     private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
     private int _staticsSyncedFrame = -1;
@@ -330,6 +331,28 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var matrix = JMatrix.CreateFromQuaternion(totalRot);
         JVector translation = totalOffset;
         return new TransformedShape(primitive, translation, matrix);
+    }
+
+    /// <summary>
+    /// The hull of <paramref name="vertices"/> at scale 1, made once per vertex list in this world: every enemy
+    /// builds its outfit from the same mesh, and each hull costs a tessellation to weigh.
+    /// </summary>
+    internal PointCloudShape UnitHull(Vector3[] vertices)
+    {
+        var hash = new HashCode();
+        for (var i = 0; i < vertices.Length; i++)
+            hash.Add(vertices[i]);
+        var key = hash.ToHashCode();
+        if (!_unitHulls.TryGetValue(key, out var hulls))
+            _unitHulls[key] = hulls = new List<(Vector3[], PointCloudShape)>(1);
+        foreach (var (known, hull) in hulls)
+        {
+            if (known.AsSpan().SequenceEqual(vertices))
+                return hull;
+        }
+        var made = MeshCollider.BuildHull(vertices, Vector3.One);
+        hulls.Add(((Vector3[])vertices.Clone(), made));
+        return made;
     }
 
     private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.999999f;
