@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[n] is not RigidBodyShape otherShape || (selfStatic && otherShape.RigidBody.MotionType == MotionType.Static))
                 continue; // two static colliders never meet
-            if (_colliderByShape.TryGetValue(otherShape, out var other))
+            if (TryGetCollider(otherShape, out var other))
                 AddCandidate(self, other);
         }
     }

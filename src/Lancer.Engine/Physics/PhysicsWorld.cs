@@ -108,7 +108,31 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _colliderByShape.TryGetValue(shape, out collider!);
+    /// <summary>
+    /// The collider of a shape in the world. Read from the shape's Jitter body where it can be (a static collider's
+    /// body is tagged with it, a body's few colliders are scanned): queries and the broadphase filter ask this for
+    /// every box they touch, and a lookup by reference hashes the shape each time.
+    /// </summary>
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider own when ReferenceEquals(own.Shape, shape):
+                collider = own;
+                return true;
+            case Rigidbody { Colliders: { Count: <= 4 } colliders }:
+                for (var i = 0; i < colliders.Count; i++)
+                {
+                    if (ReferenceEquals(colliders[i].Shape, shape))
+                    {
+                        collider = colliders[i];
+                        return true;
+                    }
+                }
+                break;
+        }
+        return _colliderByShape.TryGetValue(shape, out collider!);
+    }
 
     // ---- registration -------------------------------------------------------------------------------------
 
