@@ -64,7 +64,14 @@ public static class Log
     public static void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, level);
+
+    /// <summary>
+    /// Logs <paramref name="message"/> at <paramref name="level"/> (the file and the listeners see that level) but
+    /// echoes it to standard error only where a line of <paramref name="consoleLevel"/> would be: for the lines of
+    /// an outside logger whose warnings are diagnostics rather than news for the player.
+    /// </summary>
+    public static void Write(LogLevel level, string message, LogLevel consoleLevel)
     {
         if (level == LogLevel.Error)
             Interlocked.Increment(ref _errorCount);
@@ -92,7 +99,7 @@ public static class Log
                     // A full disk must not stop the game; the line still reaches standard error.
                 }
             }
-            if (EchoToStandardError && level >= StandardErrorLevel)
+            if (EchoToStandardError && consoleLevel >= StandardErrorLevel)
                 Console.Error.WriteLine($"lancer {tag}: {message}");
         }
         Logged?.Invoke(level, message);

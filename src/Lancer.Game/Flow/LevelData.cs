@@ -20,6 +20,7 @@ public sealed class LevelData : Behaviour
     public List<Enemy> enemies = new();
     public bool isAiLevel;
     public bool aiWithEnemyShield;
+    public AiEnemyShield? _AiEnemyShield;
     public SceneObject[] AiPlayers = System.Array.Empty<SceneObject>();
     public bool isTreeTrunkLevel;
     public bool isBgScaleChange;
@@ -63,6 +64,13 @@ public sealed class LevelData : Behaviour
             if (ai is not null)
                 ai.SetActive(false);
         }
+    }
+
+    /// <summary>Opens the duel's enemy shield, when the level has one.</summary>
+    public void AiLevelEnemyShieldBehaviour()
+    {
+        if (aiWithEnemyShield && _AiEnemyShield is not null)
+            _AiEnemyShield.Blast();
     }
 
     public void EnemiesLookAt(Transform lookOb)

@@ -169,9 +169,7 @@ public sealed class UIManager : Behaviour
         Invoke(RestartBtnON, RestartButtonDelay);
         MonetizationServices.Ads.ShowBanner();
         RemoteValues.Instance?.LogLevelStart(SavedLevel + 1);
-        // Metica is registered once the SDK has started; a level played before then has nobody to tell.
-        if (MeticaAnalytics.IsRegistered)
-            MeticaAnalytics.LogLevelStarted(SavedLevel + 1);
+        MeticaAnalytics.LogLevelStarted(SavedLevel + 1);
         levelStartTime = Time.RealtimeSinceStartup;
         isLevelTimerRunning = true;
     }
@@ -305,11 +303,8 @@ public sealed class UIManager : Behaviour
         RemoteValues.Instance?.LogLevelCompleteSuccessful(level + 1);
         // Taking the play time stops the timer, so a second outcome in this attempt does not count it again.
         var playTime = GetLevelPlayTime();
-        if (MeticaAnalytics.IsRegistered)
-        {
-            MeticaAnalytics.LogLevelFinished(level + 1, playTime, GameMangerScript?.CurrentLevelData?.allEnemies.Length ?? 0,
-                LancerNames[SavedLancer] ?? string.Empty, GetRetryCount());
-        }
+        MeticaAnalytics.LogLevelFinished(level + 1, playTime, GameMangerScript?.CurrentLevelData?.allEnemies.Length ?? 0,
+            LancerNames[SavedLancer] ?? string.Empty, GetRetryCount());
         ResetRetryCount();
         CompleteParticle?.SetActive(true);
         SoundManager.instance?.PlaySuccessSound();

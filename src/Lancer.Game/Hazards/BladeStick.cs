@@ -1,3 +1,4 @@
+using Lancer.Engine.Mathematics;
 using Lancer.Engine.Physics;
 using Lancer.Game.Enemies;
 using Lancer.Game.Meta;
@@ -10,6 +11,9 @@ namespace Lancer.Game.Hazards;
 /// </summary>
 public sealed class BladeStick : Behaviour
 {
+    /// <summary>The speed, in units a second, a blade's kill gives the body it strikes.</summary>
+    public const float KnockSpeed = 4f;
+
     public Rigidbody? rb;
     public int stickLayers;
     public int enemyLayer;
@@ -26,9 +30,26 @@ public sealed class BladeStick : Behaviour
             return;
         var enemy = other.SceneObject.GetComponent<Enemy>();
         if (enemy is not null)
+        {
             HazardKill.Kill(enemy, Enemy.DeadByNormal, true);
+            Knock(enemy);
+        }
         stuck = true;
         SceneObject.SetActive(false);
+    }
+
+    // The blade is spent in the enemy's strike capsule before it reaches a bone, so nothing solid ever hits the body,
+    // and a limp body left standing on its legs balances there. The blade's way (or, from a blade stuck in a wall,
+    // the way from it to the body) is handed on to the bones instead.
+    private void Knock(Enemy enemy)
+    {
+        var way = rb is { IsKinematic: false } ? rb.Velocity : Vector3.Zero;
+        if (way.LengthSquared() < 0.01f && enemy.hip is { } hip)
+            way = hip.Transform.Position - Transform.Position;
+        way.Z = 0f;
+        var push = way.Normalized() * KnockSpeed;
+        foreach (var bone in enemy._rigidbody)
+            bone?.AddForce(push, ForceMode.VelocityChange);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -28,9 +28,15 @@ public sealed class IceBreak : Behaviour
     /// <summary>True once the block has broken; it breaks once.</summary>
     public bool HasExploded => hasExploded;
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => SmashBy(collision.SceneObject);
+
+    // The block's trigger: the fast lancer of a further leg can pass the block between two steps without a solid
+    // contact, but never without entering the trigger, which the engine sweeps.
+    protected override void OnTriggerEnter(Collider other) => SmashBy(other.SceneObject);
+
+    private void SmashBy(SceneObject other)
     {
-        if (hasExploded || collision.SceneObject.Tag != SceneConventions.Tags.Player)
+        if (hasExploded || other.Tag != SceneConventions.Tags.Player)
             return;
         hasExploded = true;
         Destruction();

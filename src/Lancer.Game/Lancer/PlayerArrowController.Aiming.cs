@@ -20,6 +20,11 @@ public sealed partial class PlayerArrowController
         if (faceDetector is null || pivotPoint is null)
             return;
         launchDir = faceDetector.GetFreeDirection();
+        if (IsMovingAi)
+        {
+            AiRotate();
+            return;
+        }
         var drag = new Vector2(EngineInput.GetAxis(SceneConventions.InputAxes.MouseX), EngineInput.GetAxis(SceneConventions.InputAxes.MouseY));
         if (drag.Length() > 0.001f)
         {

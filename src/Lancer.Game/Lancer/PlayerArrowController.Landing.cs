@@ -125,6 +125,9 @@ public sealed partial class PlayerArrowController
         {
             if (Manager is not null && Manager.CheckLastEnemy())
                 Screen?.LastEnemyDead(Transform);
+            // An opponent down and one foe left: the shield over the last enemy blasts open.
+            if (Level is { EnemyCounter: 1 } level)
+                level.AiLevelEnemyShieldBehaviour();
         }
         else if (!isCloneObj)
         {

@@ -165,7 +165,10 @@ public sealed partial class PlayerArrowController : Behaviour
             HangOnPivotAt(bottom);
         }
         if (isAIObj)
+        {
             _shakeCamera = Manager?.cam?.SceneObject.GetComponent<ShakeCamera>();
+            Invoke(AIFireParticleOff, AiFireParticleOffDelay);
+        }
     }
 
     protected override void OnCloned(Component original)
@@ -213,9 +216,11 @@ public sealed partial class PlayerArrowController : Behaviour
 
     protected override void Update()
     {
-        // Moving AI opponents drive themselves.
-        if (isAIObj && !AiCanNotMove)
+        if (IsMovingAi)
+        {
+            AiUpdate();
             return;
+        }
         if (Manager is not null && Manager.CheckLastEnemyForPlayer())
             return;
         var pressed = Manager is not null && Manager.OnFingerStatus;

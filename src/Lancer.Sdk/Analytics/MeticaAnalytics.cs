@@ -1,16 +1,24 @@
 using Lancer.Engine.Diagnostics;
+using Lancer.Sdk.Core;
 
 namespace Lancer.Sdk.Analytics;
 
 /// <summary>
 /// The door to Metica: each call goes to the registered service, and with none registered it logs a warning and
-/// does nothing. Main thread only.
+/// does nothing. The registration belongs to the running engine. Main thread only.
 /// </summary>
 public static class MeticaAnalytics
 {
     private const string NotRegistered = "MeticaAnalytics service is not registered yet.";
 
-    internal static IMeticaAnalyticsService? _IMeticaAnalyticsService;
+    private static readonly RuntimeLocal<Registration> Registrations = new();
+
+    /// <summary>The registered service of the running engine, or null: a new runtime starts with none.</summary>
+    internal static IMeticaAnalyticsService? _IMeticaAnalyticsService
+    {
+        get => Registrations.Current.Service;
+        set => Registrations.Current.Service = value;
+    }
 
     public static bool IsRegistered => _IMeticaAnalyticsService is not null;
 
@@ -46,6 +54,11 @@ public static class MeticaAnalytics
         Service()?.LogImpressionCore(level, levelDifficulty, adUnitName, adFormat, mediator, source, placement, revenueUsd);
 
     public static void RequestDispatchEvents() => Service()?.RequestDispatchEvents();
+
+    private sealed class Registration
+    {
+        public IMeticaAnalyticsService? Service;
+    }
 
     private static IMeticaAnalyticsService? Service()
     {

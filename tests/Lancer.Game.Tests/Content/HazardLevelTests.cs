@@ -31,6 +31,16 @@ public sealed class HazardLevelTests
         var definition = Resources.Load<LevelDefinition>("Levels/Level_" + levelNo)!;
         Assert.Equal(levelNo, game.Manager.CurrentLevelNo);
         Assert.Equal(definition.EnemyCount, game.Level.allEnemies.Length);
+        FlyDesignedShot(game, definition, levelNo);
+        var won = game.Host.RunUntil(() => game.Level.EnemyCounter <= 0, 600);
+        var alive = game.Level.allEnemies.Where(e => !e.isDead).Select(e => e.Transform.Position.ToString());
+        Assert.True(won, $"level {levelNo}: still alive after the designed shot: {string.Join(", ", alive)}");
+        Assert.False(game.Lancer.isDead, $"level {levelNo}: the lancer died");
+    }
+
+    /// <summary>Flies the level's designed shot and its further aims, each from where the flight before landed.</summary>
+    internal static void FlyDesignedShot(GameHarness game, LevelDefinition definition, int levelNo)
+    {
         var aims = new List<float> { definition.SolutionAngle!.Value };
         aims.AddRange(definition.SolutionThen);
         foreach (var aim in aims)
@@ -45,9 +55,5 @@ public sealed class HazardLevelTests
             game.Host.StepFrames(1);
             Assert.True(lancer.isLaunched, $"level {levelNo}: the aim {aim} launched nothing");
         }
-        var won = game.Host.RunUntil(() => game.Level.EnemyCounter <= 0, 600);
-        var alive = game.Level.allEnemies.Where(e => !e.isDead).Select(e => e.Transform.Position.ToString());
-        Assert.True(won, $"level {levelNo}: still alive after the designed shot: {string.Join(", ", alive)}");
-        Assert.False(game.Lancer.isDead, $"level {levelNo}: the lancer died");
     }
 }

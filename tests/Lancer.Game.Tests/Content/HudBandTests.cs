@@ -1,5 +1,7 @@
 using System.Collections.Generic;
+using System.Linq;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Flow;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;
@@ -59,11 +61,13 @@ public sealed class HudBandTests
     public void No_shipped_level_has_an_object_in_the_hud_band()
     {
         using var game = new GameHarness(start: false);
-        var count = GameStartup.CountLevels(game.Host.Runtime);
-        Assert.True(count > 0, "no level files were found");
+        var resources = game.Host.Runtime.Resources;
+        // Every shipped file, also one past a gap in the numbering; 50 and beyond replay these.
+        var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
+        Assert.True(shipped.Count > 0, "no level files were found");
         var intrusions = new List<string>();
-        for (var n = 0; n < count; n++)
-            intrusions.AddRange(HudBand.Intrusions(game.Host.Runtime.Resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
+        foreach (var n in shipped)
+            intrusions.AddRange(HudBand.Intrusions(resources.Load<LevelDefinition>("Levels/Level_" + n)!, $"Level_{n}.json"));
         Assert.Empty(intrusions);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Lancer.Engine.Storage;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Flow;
 using Xunit;
 
 namespace Lancer.Game.Tests.Content;
@@ -33,6 +34,11 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "trunk", "id": "log", "x": 0, "y": 0, "width": 1, "height": 4 }, { "kind": "electric", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[1] (electric): field \"dependent\" belongs to fire pickups only")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "trunk", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 } ] }""", "objects[1] (trunk): field \"id\" is \"a\", which objects[0] already uses")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ], "solution": { "angle": 0, "lancer": 6 } }""", "solution: field \"lancer\" is 6")]
+    [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0 } ] }""", "objects[0] (ai) belongs to a duel level")]
+    [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"isAiLevel\" is true but no object is an \"ai\" lancer")]
+    [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0 }, { "kind": "shield", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "shield", "x": 2, "y": 0, "width": 1, "height": 1 } ] }""", "objects[2] (shield): objects[1] is the level's shield already")]
+    [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0 }, { "kind": "enemy", "x": 0, "y": 0, "canNotMove": true } ] }""", "objects[1] (enemy): only an AI lancer has \"canNotMove\"")]
+    [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0, "width": 1 } ] }""", "objects[0] (ai): an AI lancer has no \"width\"")]
     public void A_wrong_level_names_the_file_the_object_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json.Replace("{Wall}", Wall), "/x/Levels/Level_4.json"));
@@ -52,6 +58,15 @@ public sealed class LevelLoaderTests
         var json = $$"""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {{Wall}}, {{placed}} ] }""";
         var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json, "/x/Levels/Level_3.json"));
         Assert.Equal("Level_3.json: " + expected, e.Message);
+    }
+
+    [Fact]
+    public void A_duel_with_more_opponents_than_the_bound_is_one_error()
+    {
+        var opponents = string.Join(",", Enumerable.Repeat("""{ "kind": "ai", "x": 0, "y": 0 }""", LevelBounds.MaxAiLancers + 1));
+        var json = $$"""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ {{Wall}}, {{opponents}} ] }""";
+        var e = Assert.Throws<ContentException>(() => LevelLoader.Parse(json, "Level_5.json"));
+        Assert.Equal("Level_5.json: field \"objects\" places 9 AI lancers; a duel has at most 8.", e.Message);
     }
 
     [Theory]
@@ -114,6 +129,11 @@ public sealed class LevelLoaderTests
     public void Total_levels_counts_the_shipped_files_from_zero()
     {
         using var game = new GameHarness(start: false);
-        Assert.Equal(26, GameStartup.CountLevels(game.Host.Runtime));
+        var resources = game.Host.Runtime.Resources;
+        var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
+        Assert.Equal(39, shipped.Max());
+        // Levels written side by side may leave a gap for a while: the count stops at the first missing number.
+        var firstGap = Enumerable.Range(0, 40).FirstOrDefault(n => !shipped.Contains(n), 40);
+        Assert.Equal(firstGap, GameStartup.CountLevels(game.Host.Runtime));
     }
 }

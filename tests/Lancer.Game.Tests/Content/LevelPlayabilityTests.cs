@@ -7,6 +7,7 @@ using Lancer.Engine.Storage;
 using Lancer.Game.Content.Levels;
 using Lancer.Game.Enemies;
 using Lancer.Game.Flow;
+using Lancer.Game.Hazards;
 using Lancer.Game.Lancer;
 using Xunit;
 
@@ -53,8 +54,9 @@ public sealed class LevelPlayabilityTests
         Assert.True(game.RunUntilLanded(), $"level {levelNo}: the lancer did not land");
         for (var i = 0; i < probes.Length; i++)
         {
+            // A frozen enemy is gone once the lancer smashes the ice round it, before the lancer reaches its body.
             if (onLine.Contains(enemies[i]))
-                Assert.True(probes[i].Entered.Any(c => c.GetComponentInParent<PlayerArrowController>() == lancer), $"level {levelNo}: the flight missed enemy {i}");
+                Assert.True(probes[i].Entered.Any(c => c.GetComponentInParent<PlayerArrowController>() == lancer) || Smashed(enemies[i]), $"level {levelNo}: the flight missed enemy {i}");
         }
         // Fire balls are still on their way when the lancer lands.
         game.Host.RunUntil(() => enemies.All(e => e.isDead), 180);
@@ -65,6 +67,8 @@ public sealed class LevelPlayabilityTests
         Assert.InRange(p.X, -4.6f, 4.6f);
         Assert.NotEqual(ArrowFace.None, lancer.faceDetector!.currentStuckFace);
     }
+
+    private static bool Smashed(Enemy enemy) => enemy.haveFreezed && enemy.FrozenMesh?.GetComponent<IceBreak>() is { HasExploded: true };
 
     /// <summary>Points the lancer's pivot at <paramref name="angle"/> and answers which enemies the previewed path crosses.</summary>
     private static HashSet<Enemy> EnemiesOnPreview(PlayerArrowController lancer, float angle)

@@ -65,6 +65,27 @@ public sealed class HazardTests
         Assert.False(stuck.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void An_enemy_a_blade_kills_falls_over_as_a_ragdoll()
+    {
+        // The lancer on the floor flies up through the box; the blade thrown down-left meets the enemy on the ledge,
+        // well away from the lancer's line.
+        using var game = new GameHarness(level: 0, levelJson: GameHarness.FixtureLevel("""{ "x": 0, "y": -7.98, "angle": 0 }""", """
+            { "kind": "blades", "x": 0, "y": -3 },
+            { "kind": "wall", "x": -3, "y": -4.5, "width": 3, "height": 0.5 }, { "kind": "enemy", "x": -2.5, "y": -4.25 }
+            """));
+        var enemy = game.Level.allEnemies.Single();
+        var head = enemy._rigidbody.Single(b => b!.SceneObject.Name == "head")!.Transform;
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        Assert.True(game.Host.RunUntil(() => enemy.isDead, 120), "no blade reached the enemy");
+        Assert.Empty(game.Lancer.enemyGet);
+        var standing = head.Position.Y;
+
+        Assert.True(game.Host.RunUntil(() => head.Position.Y < standing - 1f, 240), $"the body still stands: head at {head.Position.Y}, {standing} at death");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

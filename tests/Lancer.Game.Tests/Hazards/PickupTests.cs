@@ -149,6 +149,33 @@ public sealed class PickupTests
         Assert.False(ball.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(-1.5f)]
+    [InlineData(-0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_ice_locked_lancer_smashes_a_frozen_enemy_it_passes_on_a_leg_after_two_bounces(float x)
+    {
+        // Two mirrors turn the straight shot up and then back left along y = 3.8, through the block of the enemy
+        // standing on a ledge there; a second enemy up by the ceiling keeps the level going.
+        using var game = new GameHarness(level: 0, levelJson: Shot($$"""
+            { "kind": "mirror", "x": 3.8, "y": -6.8, "width": 2, "height": 0.4, "angle": 45 },
+            { "kind": "mirror", "x": 3.8, "y": 3.8, "width": 2, "height": 0.4, "angle": -45 },
+            { "kind": "wall", "x": {{x}}, "y": 2.25, "width": 1.2, "height": 0.5 }, { "kind": "enemy", "x": {{x}}, "y": 2.5 },
+            { "kind": "enemy", "x": 0, "y": 5 }
+            """));
+        var frozen = game.EnemyAt(x, 2.5f);
+        frozen.Freez();
+        game.Lancer.isIceLocked = true;
+        var block = frozen.FrozenMesh!.GetComponent<IceBreak>()!;
+        game.Fly();
+
+        Assert.True(block.HasExploded, "the lancer flew through the block without breaking it");
+        Assert.True(frozen.isDead);
+        Assert.Equal(1, game.Level.EnemyCounter);
+    }
+
     [Fact]
     public void An_ice_block_smashed_on_two_flights_breaks_once_and_counts_its_enemy_once()
     {

@@ -64,6 +64,20 @@ public sealed class RemoteValuesTests : IDisposable
     }
 
     [Fact]
+    public void The_game_keeps_one_Metica_integration_across_reloads_so_the_sdk_reports_reach_it_without_warning()
+    {
+        var integration = SceneFinds.Only<MeticaIntegration>();
+        using var log = new LogCapture();
+        MeticaAnalytics.LogImpressionCore(1, "Normal", "unit", "Banner", "AppLovin", "Net", "Banner", 0.01);
+        _game.Start();
+        MeticaAnalytics.LogLevelStarted(2);
+
+        Assert.Same(integration, SceneFinds.Only<MeticaIntegration>());
+        Assert.True(MeticaAnalytics.IsRegistered);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("Metica", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Time_pacing_waits_for_the_interstitial_delay_after_an_ad_closed()
     {
         AdsManager.ExtendInterstitialTime();

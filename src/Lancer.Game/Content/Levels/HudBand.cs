@@ -28,6 +28,9 @@ public static class HudBand
     public const float EnemyHalfWidth = 0.45f;
     public const float EnemyHeight = 2.6f;
 
+    /// <summary>How far an AI lancer's sign reaches above the top of its spear, bob included.</summary>
+    public const float OpponentSignReach = 1.5f;
+
     /// <summary>Half the height of the view on the play plane, in world units.</summary>
     public static float ViewHalfHeight { get; } =
         (PlayerArrowController.PlayPlaneZ - GameScene.CameraZ) * MathF.Tan(GameScene.FieldOfView * 0.5f * MathF.PI / 180f);
@@ -96,8 +99,13 @@ public static class HudBand
                 half = new Vector2(EnemyHalfWidth, EnemyHeight * 0.5f);
                 front = 0.3f;
                 break;
+            case LevelObjectKind.Ai:
+                (centre, half) = OpponentBox(o);
+                front = 0.3f;
+                break;
             case LevelObjectKind.Mirror:
             case LevelObjectKind.Metal:
+            case LevelObjectKind.Shield:
                 centre = o.Position;
                 half = o.Size * 0.5f;
                 angle = o.Angle;
@@ -124,6 +132,16 @@ public static class HudBand
     }
 
     /// <summary>Whether the convex outline and the box share more than an edge (separating axes: the box's, then the outline's).</summary>
+    /// <summary>An AI lancer's box: the free half of its spear, from the wall along its angle, and the sign over its top.</summary>
+    private static (Vector2 Centre, Vector2 Half) OpponentBox(LevelObject o)
+    {
+        var (s, c) = MathF.SinCos(o.Angle * MathF.PI / 180f);
+        var tip = o.Position + new Vector2(-s, c) * LancerTemplates.HalfLength;
+        var min = Vector2.Min(o.Position, tip) - new Vector2(0.4f, 0.3f);
+        var max = Vector2.Max(o.Position, tip) + new Vector2(0.4f, OpponentSignReach);
+        return ((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
     private static bool Overlaps(ReadOnlySpan<Vector2> outline, Vector2 min, Vector2 max)
     {
         Span<Vector2> box = stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) };

@@ -19,6 +19,9 @@ public static class LevelBounds
     /// <summary>Angles are degrees within one turn either way.</summary>
     public const float MaxAngle = 360f;
 
+    /// <summary>The most AI lancers one duel places.</summary>
+    public const int MaxAiLancers = 8;
+
     /// <summary>The background scale of <c>camPos</c>, on each axis.</summary>
     public const float MinCameraScale = 0.1f;
     public const float MaxCameraScale = 10f;
@@ -28,6 +31,14 @@ public static class LevelBounds
     {
         if (level.Objects.Count > MaxObjects)
             throw new ContentException($"{file}: field \"objects\" lists {level.Objects.Count} objects; a level holds at most {MaxObjects}.");
+        var opponents = 0;
+        foreach (var o in level.Objects)
+        {
+            if (o.Kind == LevelObjectKind.Ai)
+                opponents++;
+        }
+        if (opponents > MaxAiLancers)
+            throw new ContentException($"{file}: field \"objects\" places {opponents} AI lancers; a duel has at most {MaxAiLancers}.");
         Angle(file, "spawn", level.Spawn.Angle);
         if (level.CamPos is { } camera)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 using Lancer.Game.Hazards;
@@ -53,6 +54,7 @@ public static class LevelBuilder
         }
 
         var hazards = new LevelHazards(level);
+        var opponents = new List<SceneObject>();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
         {
@@ -75,6 +77,10 @@ public static class LevelBuilder
             {
                 placed = hazard;
             }
+            else if (LevelDuels.Place(o, data, opponents) is { } duel)
+            {
+                placed = duel;
+            }
             else
             {
                 placed = WallTemplates.Build(o.Kind, o.Size);
@@ -95,6 +101,11 @@ public static class LevelBuilder
             fire.dependentObject = placedObjects[dependent];
         }
         hazards.Wire();
+        if (level.Settings.IsAiLevel)
+        {
+            data.AiPlayers = opponents.ToArray();
+            data.EnemyCounter = LevelDuels.EnemyCount(level);
+        }
         return root;
     }
 

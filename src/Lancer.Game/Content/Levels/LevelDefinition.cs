@@ -98,4 +98,10 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
 
     /// <summary>How far a hurdle slides when its button is pressed.</summary>
     public Vector2 Slide { get; init; }
+
+    /// <summary>An AI lancer that never aims: a static target.</summary>
+    public bool CanNotMove { get; init; }
+
+    /// <summary>An AI lancer that may kill the player's lancer more than once in one flight.</summary>
+    public bool MultiKill { get; init; }
 }

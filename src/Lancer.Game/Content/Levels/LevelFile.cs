@@ -63,6 +63,8 @@ internal sealed class LevelFileObject
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
+    public bool canNotMove { get; set; }
+    public bool multiKill { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

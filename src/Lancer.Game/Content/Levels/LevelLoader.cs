@@ -23,7 +23,7 @@ public static class LevelLoader
     /// <summary>The longest object id; ids are names a designer types, not data.</summary>
     public const int MaxIdLength = 64;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\" or \"mystery\"";
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"ai\" or \"shield\"";
 
     /// <summary>The most lancers a multiplier gate makes of one.</summary>
     public const int MaxGateFactor = 4;
@@ -81,6 +81,8 @@ public static class LevelLoader
                 "button" => LevelObjectKind.Button,
                 "hurdle" => LevelObjectKind.Hurdle,
                 "mystery" => LevelObjectKind.Mystery,
+                "ai" => LevelObjectKind.Ai,
+                "shield" => LevelObjectKind.Shield,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
                 _ => throw new ContentException($"{name}: {where}: field \"kind\" is \"{o.kind}\"; use {KindNames}."),
             };
@@ -91,15 +93,17 @@ public static class LevelLoader
             if (!IsSized(kind))
             {
                 if (o.width is not null || o.height is not null)
-                    throw new ContentException($"{name}: {where}: {kind switch { LevelObjectKind.Enemy => "an enemy", LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock => "a pickup", _ => "a " + o.kind }} has no \"width\" or \"height\"; remove them.");
+                    throw new ContentException($"{name}: {where}: {kind switch { LevelObjectKind.Enemy => "an enemy", LevelObjectKind.Ai => "an AI lancer", LevelObjectKind.Fire or LevelObjectKind.Electric or LevelObjectKind.IceLock => "a pickup", _ => "a " + o.kind }} has no \"width\" or \"height\"; remove them.");
             }
             else
             {
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
-            objects.Add(HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings))));
+            var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
+            objects.Add(LevelDuels.Options(name, where, kind, o, placed));
         }
         CheckLinks(name, objects);
+        LevelDuels.Check(name, settings, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -139,7 +143,7 @@ public static class LevelLoader
     }
 
     /// <summary>Walls of every kind take a width and a height; enemies, pickups and props have their own size.</summary>
-    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal or LevelObjectKind.Trunk or LevelObjectKind.Hurdle;
+    private static bool IsSized(LevelObjectKind kind) => kind is LevelObjectKind.Wall or LevelObjectKind.Mirror or LevelObjectKind.Metal or LevelObjectKind.Trunk or LevelObjectKind.Hurdle or LevelObjectKind.Shield;
 
     /// <summary>Each object's <c>id</c> by index, checked: named once, not empty, not too long.</summary>
     private static Dictionary<string, int> ObjectIds(string file, List<LevelFileObject?> objects)

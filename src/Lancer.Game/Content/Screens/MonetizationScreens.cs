@@ -2,6 +2,7 @@ using System.Globalization;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.UI;
 using Lancer.Game.Monetization;
+using Lancer.Sdk.Analytics;
 using static Lancer.Game.Content.Screens.ScreenKit;
 
 namespace Lancer.Game.Content.Screens;
@@ -9,7 +10,7 @@ namespace Lancer.Game.Content.Screens;
 /// <summary>
 /// The game's monetization objects, made once per runtime by whichever scene comes first and kept across scene
 /// loads: <see cref="RemoteValues"/>, the break panel before a game over's interstitial and the rate-us prompt,
-/// both drawn above every game screen.
+/// both drawn above every game screen, and the Metica integration.
 /// </summary>
 public static class MonetizationScreens
 {
@@ -17,6 +18,7 @@ public static class MonetizationScreens
     public const string BreakTitle = "TAKE A BREAK";
     public const string RateTitle = "ENJOYING LANCER?";
     public const int StarCount = 5;
+    public const string MeticaObjectName = "MeticaIntegration";
 
     /// <summary>Builds the objects unless this runtime has them already.</summary>
     public static void EnsureBuilt()
@@ -28,6 +30,9 @@ public static class MonetizationScreens
         var handler = root.AddComponent<InterstitialAdHandler>();
         handler.InterBreakPanel = BuildBreakPanel(root);
         BuildRateUs(root);
+        // Metica hears of the game's start, its levels and every paid impression only through a registered
+        // integration; it keeps itself across scene loads.
+        new SceneObject(MeticaObjectName).AddComponent<MeticaIntegration>();
     }
 
     private static SceneObject BuildBreakPanel(SceneObject root)

@@ -146,7 +146,8 @@ public static partial class EnemyTemplates
 
     /// <summary>
     /// The ice block a frozen enemy stands in, built of shards that burst when the ice-locked lancer smashes it.
-    /// Its body is dynamic but held in place, so the tweened (kinematic) lancer meets it with a real contact.
+    /// Its body is dynamic but held in place, so the tweened (kinematic) lancer meets it with a real contact; a
+    /// trigger of the same size catches the lancer wherever that contact is missed.
     /// </summary>
     private static SceneObject IceBlock(SceneObject root, Enemy enemy)
     {
@@ -154,6 +155,11 @@ public static partial class EnemyTemplates
         var block = TemplateParts.Child(root.Transform, "FrozenMesh", new Vector3(0f, 3.1f, 0f), active: false);
         block.Layer = Layers.NameToLayer(SceneConventions.LayerNames.Prop);
         block.AddComponent<BoxCollider>().Size = size;
+        // The same box as a trigger: the engine sweeps the flying lancer through triggers, while a solid contact is
+        // only seen where it overlaps the block at the end of a step, which a further leg's long steps jump over.
+        var smash = block.AddComponent<BoxCollider>();
+        smash.Size = size;
+        smash.IsTrigger = true;
         var body = block.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeAll;

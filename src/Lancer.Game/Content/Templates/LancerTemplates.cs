@@ -18,6 +18,12 @@ public static class LancerTemplates
 {
     public const float RootScale = 0.005f;
 
+    /// <summary>
+    /// The collision group every lancer's body shares. Even, so it is never the odd group of the bodies a lancer
+    /// carries.
+    /// </summary>
+    public const int LancerCollisionGroup = 2;
+
     /// <summary>Half the visible spear's length, in world units.</summary>
     public const float HalfLength = 1.5f;
 
@@ -41,7 +47,8 @@ public static class LancerTemplates
         return (look.Shaft, look.Tip);
     }
 
-    private readonly record struct Look(Color Shaft, Color Tip, Color Glow, bool WideTip, bool BlobTip);
+    /// <summary>A lancer's colours and the shape of its heads: wide blades, blobs, barbed points or plain cones.</summary>
+    internal readonly record struct Look(Color Shaft, Color Tip, Color Glow, bool WideTip, bool BlobTip, bool Barbed = false);
 
     private static Look LookOf(int index) => index switch
     {
@@ -53,10 +60,13 @@ public static class LancerTemplates
         _ => new Look(new Color(0.25f, 0.35f, 0.55f), new Color(0.85f, 0.88f, 0.95f), new Color(0.6f, 0.8f, 1f), false, false),
     };
 
-    private static SceneObject BuildLancer(int index, bool clone)
+    private static SceneObject BuildLancer(int index, bool clone) =>
+        BuildLancer((clone ? "CloneLancer_" : "Lancer_") + KindNames[index], KindNames[index], LookOf(index), clone);
+
+    /// <summary>A lancer named <paramref name="name"/>, its materials named after <paramref name="kindName"/>.</summary>
+    internal static SceneObject BuildLancer(string name, string kindName, Look look, bool clone)
     {
-        var look = LookOf(index);
-        var root = new SceneObject((clone ? "CloneLancer_" : "Lancer_") + KindNames[index])
+        var root = new SceneObject(name)
         {
             Tag = SceneConventions.Tags.Player,
             Layer = Layers.NameToLayer(SceneConventions.LayerNames.Player),
@@ -68,6 +78,9 @@ public static class LancerTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // Lancers fly through each other: in a duel the opponent's trigger settles what their touch does, and a
+        // solid bump would knock a flight off its tweened line.
+        body.CollisionGroup = LancerCollisionGroup;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.14f * up;
         collider.Height = HalfLength * 2f * up;
@@ -90,8 +103,8 @@ public static class LancerTemplates
         var model = TemplateParts.Child(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(up);
         var shaft = TemplateParts.Child(model.Transform, "Lancer", Vector3.Zero);
-        var shaftMaterial = GameMaterials.Lit("Shaft " + KindNames[index], look.Shaft);
-        var tipMaterial = GameMaterials.Emissive("Tip " + KindNames[index], look.Tip,
+        var shaftMaterial = GameMaterials.Lit("Shaft " + kindName, look.Shaft);
+        var tipMaterial = GameMaterials.Emissive("Tip " + kindName, look.Tip,
             look.Glow.WithAlpha(1f) with { R = look.Glow.R * 0.35f, G = look.Glow.G * 0.35f, B = look.Glow.B * 0.35f });
         TemplateParts.Shape(shaft.Transform, "Shaft", MeshFactory.Cylinder(0.085f, HalfLength * 2f - 0.5f), shaftMaterial, Vector3.Zero);
         for (var side = -1; side <= 1; side += 2)
@@ -100,6 +113,8 @@ public static class LancerTemplates
             var euler = side > 0 ? Vector3.Zero : new Vector3(0f, 0f, 180f);
             if (look.WideTip)
                 TemplateParts.Shape(shaft.Transform, "Blade", MeshFactory.Cone(0.22f, 0.5f, 4), tipMaterial, tipPos, euler, new Vector3(1.4f, 1f, 0.25f));
+            else if (look.Barbed)
+                Barbs(shaft.Transform, tipMaterial, tipPos, euler, side);
             else if (look.BlobTip)
                 TemplateParts.Shape(shaft.Transform, "Blob", MeshFactory.Sphere(0.15f), tipMaterial, tipPos);
             else
@@ -110,7 +125,7 @@ public static class LancerTemplates
         var coil = TemplateParts.Child(model.Transform, "Coil", Vector3.Zero);
         var coilRenderer = coil.AddComponent<SkinnedMeshRenderer>();
         coilRenderer.Mesh = CoilMesh();
-        coilRenderer.SharedMaterial = GameMaterials.Lit("Coil " + KindNames[index], Color.Lerp(look.Tip, Color.White, 0.3f));
+        coilRenderer.SharedMaterial = GameMaterials.Lit("Coil " + kindName, Color.Lerp(look.Tip, Color.White, 0.3f));
 
         var upStick = TemplateParts.Child(model.Transform, "UpStickPoint", new Vector3(0f, 0.6f, 0f));
         var downStick = TemplateParts.Child(model.Transform, "DownStickPoint", new Vector3(0f, -0.6f, 0f));
@@ -164,6 +179,17 @@ public static class LancerTemplates
         wobble.PlayOnStart = false;
         controller.LancerAnimTween = wobble;
         return root;
+    }
+
+    /// <summary>A three-sided point with two prongs spread out beside it, a trident, the heads of the duel's opponents.</summary>
+    private static void Barbs(Transform shaft, Material material, Vector3 tipPos, Vector3 euler, int side)
+    {
+        TemplateParts.Shape(shaft, "Tip", MeshFactory.Cone(0.21f, 0.6f, 3), material, tipPos, euler);
+        for (var barb = -1; barb <= 1; barb += 2)
+        {
+            var at = tipPos + new Vector3(barb * 0.17f, -side * 0.22f, 0f);
+            TemplateParts.Shape(shaft, "Barb", MeshFactory.Cone(0.06f, 0.38f, 4), material, at, euler + new Vector3(0f, 0f, -barb * side * 35f));
+        }
     }
 
     private static void EndGlint(SceneObject face, Look look, float up)
