@@ -10,8 +10,8 @@ using Lancer.Game.Flow;
 namespace Lancer.Game;
 
 /// <summary>
-/// The game's entry point for hosts: registers the level loader, the level pool reached past the last level, the
-/// templates, the collision settings, the summary keys and the scenes "Final Gameplay" and "Splash". Call once per runtime, on the main thread.
+/// The game's entry point for hosts: registers the level loader (the levels are the files "Levels/Level_N", the ones
+/// from 50 to 697 that the game draws from past the last level among them, each its own file), the templates, the collision settings, the summary keys and the scenes "Final Gameplay" and "Splash". Call once per runtime, on the main thread.
 /// </summary>
 public static class GameStartup
 {
@@ -22,21 +22,6 @@ public static class GameStartup
         var resources = runtime.Resources;
         resources.RegisterLoader(LevelLoader.Parse);
         var totalLevels = CountLevels(runtime);
-
-        // Past the last authored level the game draws a number from 50 to 697; each of those replays one of the
-        // authored levels, so a player who has finished them all keeps playing.
-        if (totalLevels > 0)
-        {
-            for (var n = GameManager.RandomLevelMin; n <= GameManager.RandomLevelMax; n++)
-            {
-                var path = LevelPath(n);
-                if (resources.Exists(path))
-                    continue;
-                var source = LevelPath((n - GameManager.RandomLevelMin) % totalLevels);
-                resources.Register(path, () => resources.Load<LevelDefinition>(source)
-                    ?? throw new InvalidOperationException($"Level {source} could not be loaded."));
-            }
-        }
 
         // The templates, by name, for code that looks them up in the resources folder.
         resources.Register("Templates/Enemy", static () => EnemyTemplates.Enemy);
@@ -65,7 +50,10 @@ public static class GameStartup
         RunSummary.Of(runtime).AddContributor(summary => services.Summary.WriteTo(summary));
     }
 
-    /// <summary>The number of consecutive level files from Level_0.</summary>
+    /// <summary>
+    /// The number of consecutive level files from Level_0: through the catalogue to 697 once every number has its
+    /// file. Nothing is registered under a level's name but its own file, so only files count.
+    /// </summary>
     public static int CountLevels(EngineRuntime runtime)
     {
         var count = 0;

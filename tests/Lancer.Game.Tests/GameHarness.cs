@@ -19,7 +19,7 @@ internal sealed class GameHarness : IDisposable
     public static readonly Vector2 Centre = new(540f, 960f);
 
     public GameHarness(int? level = null, int? lancer = null, Action<PreferencesStore>? seedStore = null, bool start = true, int seed = 1,
-        string? levelJson = null, PreferencesStore? store = null)
+        string? levelJson = null, PreferencesStore? store = null, ResourceRegistry? resources = null)
     {
         Store = store ?? PreferencesStore.InMemory();
         if (level is { } l)
@@ -27,7 +27,7 @@ internal sealed class GameHarness : IDisposable
         if (lancer is { } n)
             Store.SetInt(DataManager.CurrentLancerKey, n);
         seedStore?.Invoke(Store);
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Store });
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Store, Resources = resources });
         GameStartup.Register(Host.Runtime);
         if (levelJson is not null)
         {

@@ -2,15 +2,18 @@ using System;
 using System.CommandLine;
 using System.Globalization;
 using System.IO;
+using Lancer.Engine.Diagnostics;
 using Lancer.Game.Content.Levels;
 
 namespace Lancer.LevelTools;
 
-/// <summary>The level tools' command line: <c>lancer-levels rename DIR [--start N]</c>.</summary>
+/// <summary>The level tools' command line: <c>lancer-levels rename DIR [--start N]</c>, <c>lancer-levels solve --level N</c>.</summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Thousands of attempts each start a level: only their errors are worth a line on the terminal.
+        Log.StandardErrorLevel = LogLevel.Error;
         var directory = new Argument<string>("DIR") { Description = "The folder holding the Level_N.json files" };
         var start = new Option<int>("--start") { Description = "Number of the first level", HelpName = "N", DefaultValueFactory = _ => 0 };
         var rename = new Command("rename", "Renumber the level files in sequence, in the order of their current numbers, closing any gaps") { directory, start };
@@ -30,7 +33,7 @@ internal static class Program
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "✅ Levels renamed successfully starting from Level_{0}!", startIndex));
             return 0;
         });
-        var root = new RootCommand("Level authoring tools for Lancer") { rename };
+        var root = new RootCommand("Level authoring tools for Lancer") { rename, SolveCommand.Build(), CatalogueCommand.Build(), GenerateCommand.Build() };
         return root.Parse(args).Invoke();
     }
 }

@@ -121,7 +121,7 @@ public sealed class FontLibrary : IDisposable
         return fonts;
     }
 
-    /// <summary>Latin-1 and the punctuation the game's texts use.</summary>
+    /// <summary>Latin-1 and the punctuation and symbols the game's texts use (the complete screen's star among them).</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>(256);
@@ -129,7 +129,7 @@ public sealed class FontLibrary : IDisposable
             list.Add(c);
         for (var c = 160; c <= 255; c++)
             list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713, 0x2715, 0x00D7]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713, 0x2715, 0x00D7, 0x2605]);
         return list.ToArray();
     }
 

@@ -93,8 +93,12 @@ public sealed partial class Enemy
         if (level is not null && level.EnemyCounter > 0 && hip is not null)
             level.EnemiesLookAt(hip.Transform);
 
-        if (isDependentObject && dependentObject is not null)
-            FallFree<Collider>(dependentObject);
+        if (isDependentObject)
+        {
+            if (dependentObject is not null)
+                FallFree<Collider>(dependentObject);
+            _balloonController?.ReleaseAllBalloons();
+        }
         if (doParentNull)
             Transform.SetParent(null);
     }

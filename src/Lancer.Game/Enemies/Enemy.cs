@@ -50,6 +50,9 @@ public sealed partial class Enemy : Behaviour
     public SceneObject? SheildCollider;
     public bool isDependentObject;
     public Rigidbody? dependentObject;
+
+    /// <summary>Balloons that carry the enemy; they float away at its death.</summary>
+    public Props.BalloonController? _balloonController;
     public bool haveRigibody;
     public bool playExtraDeadParticle;
     public Template? bigEnemyDeadParticle;

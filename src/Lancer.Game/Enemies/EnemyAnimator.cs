@@ -45,6 +45,9 @@ public sealed class EnemyAnimator : Animator
     /// <summary>True once the "Freez" trigger fired: the pose is held from then on.</summary>
     public bool IsFrozen => _frozen;
 
+    /// <summary>True once the "Drop" trigger fired: the wind that held the body up is gone and its arms fly up.</summary>
+    public bool IsDropping { get; private set; }
+
     /// <summary>How many times the "Shoot" trigger has fired.</summary>
     public int ShootCount { get; private set; }
 
@@ -52,6 +55,8 @@ public sealed class EnemyAnimator : Animator
     {
         if (name == SceneConventions.AnimatorParameters.Freez)
             _frozen = true;
+        else if (name == SceneConventions.AnimatorParameters.Drop)
+            IsDropping = true;
         else if (name == SceneConventions.AnimatorParameters.Shoot)
         {
             ShootCount++;
@@ -93,6 +98,8 @@ public sealed class EnemyAnimator : Animator
             spineBone.LocalRotation = _spineRest * Rotation.Euler(0f, 0f, sway);
         }
         var raise = shocked ? 70f + 10f * MathF.Sin(_clock * 40f) : 4f * MathF.Sin(_clock * 2.2f);
+        if (IsDropping)
+            raise = 150f + 20f * MathF.Sin(_clock * 30f);
         if (_shootClock > 0f)
         {
             // Bracing to fire: the carrying arm comes up under the launcher, the body leans into the shot.

@@ -19,6 +19,7 @@ public sealed class DataManager : Behaviour
     public const string ChangeLayerCheckKey = "ChangeLayerCheck";
     public const string LancerKeyPrefix = "Lancer";
     public const string JustOneTimeKey = "JustOneTime";
+    public const string LevelStarsKeyPrefix = "LevelStars_";
 
     /// <summary>Number of lancer indices (0 to 5).</summary>
     public const int LancerCount = 6;
@@ -91,6 +92,21 @@ public sealed class DataManager : Behaviour
     }
 
     public bool GetLancerUnlocked(int LancerNumber) => Preferences.GetInt(LancerKey(LancerNumber), 0) == 1;
+
+    /// <summary>The store key of a level's best stars: "LevelStars_" and the level file's number.</summary>
+    public static string LevelStarsKey(int levelNo) => LevelStarsKeyPrefix + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The most stars a win of the level has earned, 0 before its first win.</summary>
+    public int GetLevelStars(int levelNo) => Preferences.GetInt(LevelStarsKey(levelNo), 0);
+
+    /// <summary>Keeps <paramref name="stars"/> for the level when it beats the best so far, and saves at once.</summary>
+    public void SetLevelStars(int levelNo, int stars)
+    {
+        if (stars <= GetLevelStars(levelNo))
+            return;
+        Preferences.SetInt(LevelStarsKey(levelNo), stars);
+        Preferences.Save();
+    }
 
     protected override void Awake()
     {

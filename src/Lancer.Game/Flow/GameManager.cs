@@ -155,11 +155,13 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>
-    /// A level file below the random range that exists past a gap in the numbering (a level authored ahead of the
-    /// ones before it) plays when it is the saved level, so it can be opened and tried before the gap is filled.
+    /// A level file that exists past a gap in the numbering (a level authored ahead of the ones before it, or one of
+    /// the catalogue from 50 on while the numbers below it are still being written) plays when it is the saved
+    /// level, so it can be opened and tried before the gap is filled. Once the files are consecutive this never
+    /// applies: every saved level below the count is its own file, and past the count there is none.
     /// </summary>
     private static bool IsAuthoredBeyondGap(int saved, int totalLevels) =>
-        totalLevels > 0 && saved > totalLevels && saved < RandomLevelMin
+        totalLevels > 0 && saved > totalLevels
         && EngineRuntime.Current.Resources.Exists(SceneConventions.LevelPathPrefix + saved.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The saved lancer index, mended to 0 when a damaged store holds one outside 0 to 5.</summary>

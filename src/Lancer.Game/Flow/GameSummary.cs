@@ -7,7 +7,7 @@ namespace Lancer.Game.Flow;
 /// <summary>
 /// What one run of the game did, for the command line's summary: the level template loaded, its enemy count
 /// at start, the player lancer's launches and landings, the most enemies one of its aim previews marked at once,
-/// the kills, the outcome, and the saved level and retry count at exit as the preferences file holds them. It only
+/// the kills, the outcome with the level's par and the launches the attempt used, and the saved level and retry count at exit as the preferences file holds them. It only
 /// observes the run's <see cref="GameEvents"/>; one per runtime, in <see cref="GameServices.Summary"/>. Main thread only.
 /// </summary>
 public sealed class GameSummary
@@ -42,6 +42,12 @@ public sealed class GameSummary
 
     /// <summary>"won" once a level was won, else "lost" once one was lost, else "none".</summary>
     public string Outcome { get; private set; } = "none";
+
+    /// <summary>The par of the level that reached the outcome, or null where it has none (or none was reached).</summary>
+    public int? Par { get; private set; }
+
+    /// <summary>The player's launches in the attempt that reached the outcome, by the time it was reached.</summary>
+    public int LaunchesUsed { get; private set; }
 
     /// <summary>True from the first scene load that follows an outcome: the attempt is over.</summary>
     public bool ReloadedAfterOutcome { get; private set; }
@@ -80,6 +86,11 @@ public sealed class GameSummary
 
     private void OnOutcome(bool won)
     {
+        if (!_outcomeReached && GameManager.Instance?.CurrentLevelData is { } level)
+        {
+            Par = level.par > 0 ? level.par : null;
+            LaunchesUsed = level.launchesUsed;
+        }
         _outcomeReached = true;
         // A win counts the level as done whatever else happened in the attempt, so it is the outcome to report.
         if (won || Outcome == "none")
@@ -103,6 +114,8 @@ public sealed class GameSummary
         summary.Set("marked", Marked);
         summary.Set("killed", Kills);
         summary.Set("outcome", Outcome);
+        summary.Set("par", Par);
+        summary.Set("launchesUsed", LaunchesUsed);
         // What the store holds, not what it could not save: a read-only second instance keeps the file's values.
         summary.Set("savedLevel", Preferences.GetSavedInt(DataManager.CurrentLevelNoKey, 0));
         summary.Set("retries", Preferences.GetSavedInt(UIManager.RetryCountKey, 0));

@@ -30,6 +30,31 @@ public sealed class LevelData : Behaviour
     public SceneObject? Tutotial;
     public SceneObject[] AllTutorials = System.Array.Empty<SceneObject>();
 
+    /// <summary>The fewest launches that win the level, from its file; 0 where it sets none.</summary>
+    public int par;
+
+    /// <summary>The player's launches in this attempt at the level.</summary>
+    public int launchesUsed;
+
+    protected override void OnEnable()
+    {
+        if (GameServices.OfCurrent is { } services)
+            services.Events.LancerLaunched += OnLancerLaunched;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameServices.OfCurrent is { } services)
+            services.Events.LancerLaunched -= OnLancerLaunched;
+    }
+
+    // Clones and opponents fly too; the stars count the player's own shots.
+    private void OnLancerLaunched(Lancer.PlayerArrowController lancer)
+    {
+        if (lancer.IsPlayerLancer)
+            launchesUsed++;
+    }
+
     protected override void Start()
     {
         CollectEnemies();

@@ -307,6 +307,7 @@ public sealed class UIManager : Behaviour
             LancerNames[SavedLancer] ?? string.Empty, GetRetryCount());
         ResetRetryCount();
         CompleteParticle?.SetActive(true);
+        ShowStars();
         SoundManager.instance?.PlaySuccessSound();
         if (MonetizationServices.Remote.GetRemoteValue<float>(FirstAdShowKey) <= level + 1)
             Invoke(ShowAddDelay, AdDelay);
@@ -316,6 +317,17 @@ public sealed class UIManager : Behaviour
             ProgressionManager.Instance!.PlayLevelCompleteSequence(afterProgression ??= ScheduleNextLevel);
         else
             ScheduleNextLevel();
+    }
+
+    /// <summary>The stars of this win against the level's par, lit on the complete screen and kept for the level when better.</summary>
+    private void ShowStars()
+    {
+        var manager = GameMangerScript;
+        var data = manager?.CurrentLevelData;
+        var stars = data is null ? 0 : LevelStars.For(data.launchesUsed, data.par);
+        if (stars > 0)
+            _DataManager?.SetLevelStars(manager!.CurrentLevelNo, stars);
+        CompleteParticle?.GetComponentInChildren<StarRow>(includeInactive: true)?.Show(stars);
     }
 
     /// <summary>The end of a won level: the next one loads <see cref="SceneLoadDelay"/> seconds later.</summary>

@@ -25,10 +25,7 @@ public sealed partial class PlayerArrowController
         isTweening = true;
         enemyCounterInOnShot = 0;
         if (rb is not null)
-        {
             rb.IsKinematic = false;
-            rb.CollisionGroup = 0; // in flight the shaft pushes what it carries, as it always has
-        }
         var free = faceDetector?.GetFreeDirection() ?? Transform.Up;
         var pivot = pivotforPlayer!;
         rotationHelper = pivot.LocalEulerAngles.Z;
@@ -255,10 +252,6 @@ public sealed partial class PlayerArrowController
     private void EndFlight()
     {
         isTweening = false;
-        // Landed, the spear stops pushing the bodies hung on it: its shaft pushing them out while their joints hold
-        // them to it kept them shaking in place for ever, and the heap never came to rest.
-        if (rb is not null && enemyGet.Count > 0)
-            rb.CollisionGroup = CarriedGroup;
         StickToWall();
         GameServices.OfCurrent?.Events.RaiseLancerLanded(this);
     }

@@ -9,12 +9,13 @@ using Xunit;
 namespace Lancer.Game.Tests.Content;
 
 /// <summary>
-/// The levels of hazards and triggers are won by what the shot sets off (a blast, blades, clones, a door that
-/// opens), not only by the enemies on its line: each is flown along its designed shot and must be won.
+/// The levels of hazards, triggers and props are won by what the shot sets off (a blast, blades, clones, a door
+/// that opens, a crate that falls), not only by the enemies on its line: each is flown along its designed shot and
+/// must be won.
 /// </summary>
 public sealed class HazardLevelTests
 {
-    public static IEnumerable<object[]> Levels => Enumerable.Range(18, 8).Select(i => new object[] { i });
+    public static IEnumerable<object[]> Levels => Enumerable.Range(18, 14).Select(i => new object[] { i });
 
     /// <summary>A store in which every lancer is unlocked, so no lancer choice opens over a later level.</summary>
     internal static void AllLancersUnlocked(PreferencesStore store)
@@ -25,7 +26,13 @@ public sealed class HazardLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_designed_shot_wins_the_level(int levelNo)
+    public void The_designed_shot_wins_the_level(int levelNo) => FlyTheDesignedShotToAWin(levelNo);
+
+    /// <summary>
+    /// Flies the level's designed shot and its further flights, each 0.6 s after the lancer last came to rest (the
+    /// first 0.7 s after the level's start, which a level that moves is designed for), and fails unless the level is won.
+    /// </summary>
+    internal static void FlyTheDesignedShotToAWin(int levelNo)
     {
         using var game = new GameHarness(level: levelNo, seedStore: AllLancersUnlocked);
         var definition = Resources.Load<LevelDefinition>("Levels/Level_" + levelNo)!;

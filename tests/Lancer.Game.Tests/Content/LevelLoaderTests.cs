@@ -34,6 +34,8 @@ public sealed class LevelLoaderTests
     [InlineData("""{ "isTreeTrunkLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "trunk", "id": "log", "x": 0, "y": 0, "width": 1, "height": 4 }, { "kind": "electric", "x": 0, "y": 0, "dependent": "log" } ] }""", "objects[1] (electric): field \"dependent\" belongs to fire pickups only")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "wall", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "trunk", "id": "a", "x": 0, "y": 0, "width": 1, "height": 1 } ] }""", "objects[1] (trunk): field \"id\" is \"a\", which objects[0] already uses")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ], "solution": { "angle": 0, "lancer": 6 } }""", "solution: field \"lancer\" is 6")]
+    [InlineData("""{ "par": 0, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"par\" is 0")]
+    [InlineData("""{ "par": 21, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"par\" is 21")]
     [InlineData("""{ "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0 } ] }""", "objects[0] (ai) belongs to a duel level")]
     [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ {Wall} ] }""", "field \"isAiLevel\" is true but no object is an \"ai\" lancer")]
     [InlineData("""{ "isAiLevel": true, "spawn": { "x": 0, "y": 0 }, "objects": [ { "kind": "ai", "x": 0, "y": 0 }, { "kind": "shield", "x": 0, "y": 0, "width": 1, "height": 1 }, { "kind": "shield", "x": 2, "y": 0, "width": 1, "height": 1 } ] }""", "objects[2] (shield): objects[1] is the level's shield already")]
@@ -102,13 +104,14 @@ public sealed class LevelLoaderTests
     public void A_good_level_keeps_its_settings_objects_and_solution()
     {
         var level = LevelLoader.Parse("""
-            { "name": "Test", "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
+            { "name": "Test", "par": 2, "isTreeTrunkLevel": true, "spawn": { "x": 1, "y": 2, "angle": -90 },
               "objects": [ {Wall}, { "kind": "mirror", "x": 0, "y": 3, "width": 2, "height": 0.3, "angle": 45 }, { "kind": "enemy", "x": 1, "y": -7.5, "flip": true },
                 { "kind": "fire", "x": -1, "y": 0, "dependent": "log" }, { "kind": "electric", "x": 0, "y": 0 }, { "kind": "icelock", "x": 1, "y": 0 },
                 { "kind": "aimlock", "x": 2, "y": 0 }, { "kind": "trunk", "id": "log", "x": 3, "y": -4, "width": 0.8, "height": 5 } ],
               "solution": { "angle": 270, "lancer": 3 } }
             """.Replace("{Wall}", Wall), "Level_7.json");
         Assert.Equal("Test", level.Name);
+        Assert.Equal(2, level.Par);
         Assert.True(level.Settings.IsTreeTrunkLevel);
         Assert.Equal(-90f, level.Spawn.Angle);
         Assert.Equal(8, level.Objects.Count);
@@ -130,10 +133,10 @@ public sealed class LevelLoaderTests
     {
         using var game = new GameHarness(start: false);
         var resources = game.Host.Runtime.Resources;
-        var shipped = Enumerable.Range(0, GameManager.RandomLevelMin).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
-        Assert.Equal(39, shipped.Max());
+        var shipped = Enumerable.Range(0, GameManager.RandomLevelMax + 1).Where(n => resources.Exists("Levels/Level_" + n)).ToList();
+        Assert.Equal(GameManager.RandomLevelMax, shipped.Max());
         // Levels written side by side may leave a gap for a while: the count stops at the first missing number.
-        var firstGap = Enumerable.Range(0, 40).FirstOrDefault(n => !shipped.Contains(n), 40);
+        var firstGap = Enumerable.Range(0, GameManager.RandomLevelMax + 1).FirstOrDefault(n => !shipped.Contains(n), GameManager.RandomLevelMax + 1);
         Assert.Equal(firstGap, GameStartup.CountLevels(game.Host.Runtime));
     }
 }

@@ -1,5 +1,8 @@
 using System.Collections.Generic;
+using System.IO;
+using System.Linq;
 using Lancer.Engine.Physics;
+using Lancer.Engine.Storage;
 using Lancer.Game.Camera;
 using Lancer.Game.Flow;
 using Xunit;
@@ -171,16 +174,51 @@ public sealed class GameManagerTests
         Assert.False(game.Lancer.isLevelTutorail);
     }
 
+    [Fact]
+    public void A_saved_level_of_the_catalogue_plays_its_own_file_while_the_numbers_below_it_are_being_written()
+    {
+        // 400 lies in the random range; past a gap its own file plays all the same, and once the numbers are
+        // consecutive it lies below the count anyway.
+        using var game = new GameHarness(level: 400, levelJson: FixtureLevels.StraightShot);
+        Assert.Equal(400, game.Manager.CurrentLevelNo);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_saved_level_past_a_gap_in_the_files_plays_when_its_file_exists(bool fileExists)
     {
-        // Level 45 lies past the shipped files but below the random range.
-        using var game = new GameHarness(level: 45, levelJson: fileExists ? FixtureLevels.StraightShot : null);
-        if (fileExists)
-            Assert.Equal(45, game.Manager.CurrentLevelNo);
-        else
-            Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+        // The shipped files run without a gap, so the game reads a copy of its resources that keeps only levels 0
+        // to 2: level 4 lies past the gap at 3, below the random range.
+        var root = Directory.CreateTempSubdirectory("lancer-gap-").FullName;
+        try
+        {
+            CopyResourcesWithLevelsBelow(ResourceRegistry.DefaultRoot, root, 3);
+            const int gap = 4;
+            using var game = new GameHarness(level: gap, levelJson: fileExists ? FixtureLevels.StraightShot : null, resources: new ResourceRegistry(root));
+            Assert.Equal(3, GameStartup.CountLevels(game.Host.Runtime));
+            if (fileExists)
+                Assert.Equal(gap, game.Manager.CurrentLevelNo);
+            else
+                Assert.InRange(game.Manager.CurrentLevelNo, GameManager.RandomLevelMin, GameManager.RandomLevelMax);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyResourcesWithLevelsBelow(string from, string to, int levels)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(from, file);
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (Path.GetDirectoryName(relative) == "Levels" && name.StartsWith("Level_", System.StringComparison.Ordinal)
+                && int.Parse(name["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture) >= levels)
+                continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, relative))!);
+            File.Copy(file, Path.Combine(to, relative));
+        }
     }
 }

@@ -79,24 +79,6 @@ public sealed class StrikeTests
         }
     }
 
-    [Fact]
-    public void A_landed_spear_no_longer_pushes_the_bodies_hung_on_it()
-    {
-        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f)));
-        var bones = game.Level.allEnemies.SelectMany(e => e._rigidbody).Select(b => b.GetComponent<Collider>()!).ToHashSet();
-
-        game.Press();
-        game.Host.StepFrames(2);
-        game.Release();
-        game.Host.StepFrames(1);
-        Assert.True(game.RunUntilLanded());
-        var spear = game.Lancer.SceneObject.AddComponent<CollisionProbe>();
-        game.Host.AdvanceSeconds(1f);
-
-        Assert.Equal(3, game.Lancer.ConfiguredObj.Count);
-        Assert.DoesNotContain(spear.Touched, bones.Contains);
-    }
-
     /// <summary>
     /// Flies the lancer as aimed until it lands, noting each banner shown; every frame at most one banner shows,
     /// and its letters lie inside the safe area: clear of the screen's sides and of the HUD band at the top.

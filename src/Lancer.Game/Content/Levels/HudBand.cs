@@ -28,6 +28,10 @@ public static class HudBand
     public const float EnemyHalfWidth = 0.45f;
     public const float EnemyHeight = 2.6f;
 
+    /// <summary>How far an enemy's balloons reach above its head, and half a golem's width.</summary>
+    public const float BalloonsHeight = 2.3f;
+    public const float GolemHalfWidth = 1.8f;
+
     /// <summary>How far an AI lancer's sign reaches above the top of its spear, bob included.</summary>
     public const float OpponentSignReach = 1.5f;
 
@@ -75,8 +79,9 @@ public static class HudBand
             var o = level.Objects[i];
             if (o.Kind == LevelObjectKind.Wall)
                 continue;
-            SeenOutline(o, centre, outline);
-            if (Overlaps(outline, row.Min, row.Max) || Overlaps(outline, corner.Min, corner.Max))
+            // An object that moves, or rides a platform that does, must stay clear all along the way.
+            var motion = o.Moves ? o : o.Carrier != LevelObject.NoCarrier ? level.Objects[o.Carrier] : o;
+            if (AnyPoseIntrudes(o, motion, centre, outline, row, corner))
             {
                 found.Add($"{file}: objects[{i}] ({o.Kind.ToString().ToLowerInvariant()}) reaches into the HUD band (in this level's first view: above y = {row.Min.Y:0.##}, or above y = {corner.Min.Y:0.##} right of x = {corner.Min.X:0.##}), where the gameplay screen's chips and settings control hide it; move it down.");
             }
@@ -84,20 +89,62 @@ public static class HudBand
         return found;
     }
 
+    /// <summary>The degrees between the turns of a spinning object that are checked.</summary>
+    private const float SpinStep = 15f;
+
+    /// <summary>
+    /// Whether <paramref name="o"/> reaches into either box in any pose <paramref name="motion"/> takes it through: at each
+    /// corner of a wandering object's rectangle, and turned every <see cref="SpinStep"/> degrees about a spinning one's centre.
+    /// </summary>
+    private static bool AnyPoseIntrudes(LevelObject o, LevelObject motion, Vector2 viewCentre, Span<Vector2> outline,
+        (Vector2 Min, Vector2 Max) row, (Vector2 Min, Vector2 Max) corner)
+    {
+        var turns = motion.Spin != 0f ? (int)(360f / SpinStep) : 1;
+        var shifts = motion.Wander is null ? 1 : 4;
+        for (var shift = 0; shift < shifts; shift++)
+        {
+            var offset = Vector2.Zero;
+            if (motion.Wander is { } w)
+                offset = new Vector2(shift % 2 == 0 ? w.XRange.X : w.XRange.Y, shift < 2 ? w.YRange.X : w.YRange.Y) - motion.Position;
+            for (var turn = 0; turn < turns; turn++)
+            {
+                SeenOutline(o, viewCentre, outline, motion.Position, turn * SpinStep, offset);
+                if (Overlaps(outline, row.Min, row.Max) || Overlaps(outline, corner.Min, corner.Max))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>
     /// The four corners of the object's front as the camera shows it on the play plane: the front lies nearer the
     /// camera than the plane, so it shows a little larger about the view's centre.
     /// </summary>
-    private static void SeenOutline(LevelObject o, Vector2 viewCentre, Span<Vector2> corners)
+    private static void SeenOutline(LevelObject o, Vector2 viewCentre, Span<Vector2> corners, Vector2 pivot, float turn, Vector2 shift)
     {
         Vector2 centre, half;
         float angle = 0f, front;
         switch (o.Kind)
         {
             case LevelObjectKind.Enemy:
-                centre = o.Position + new Vector2(0f, EnemyHeight * 0.5f);
-                half = new Vector2(EnemyHalfWidth, EnemyHeight * 0.5f);
+            case LevelObjectKind.Golem:
+                // A golem's rider stands on its shoulder; balloons float above an enemy's head.
+                var height = EnemyHeight + (o.Kind == LevelObjectKind.Golem ? GolemTemplates.RiderSeat.Y : 0f) + (o.Balloons > 0 ? BalloonsHeight : 0f);
+                centre = o.Position + new Vector2(0f, height * 0.5f);
+                half = new Vector2(o.Kind == LevelObjectKind.Golem ? GolemHalfWidth : EnemyHalfWidth, height * 0.5f);
                 front = 0.3f;
+                break;
+            case LevelObjectKind.Chain:
+                // The chain hangs from its origin, its crate at the end.
+                var length = o.Links * PropTemplates.LinkLength + PropTemplates.CrateSize;
+                centre = o.Position - new Vector2(0f, length * 0.5f - 0.1f);
+                half = new Vector2(PropTemplates.CrateSize * 0.5f, length * 0.5f + 0.1f);
+                front = PropTemplates.CrateSize * 0.5f;
+                break;
+            case LevelObjectKind.Bubble:
+                centre = o.Position;
+                half = new Vector2(o.Big ? FloatTemplates.BigBubbleRadius : FloatTemplates.BubbleRadius);
+                front = half.X;
                 break;
             case LevelObjectKind.Ai:
                 (centre, half) = OpponentBox(o);
@@ -127,8 +174,14 @@ public static class HudBand
         corners[1] = centre + along - across;
         corners[2] = centre + along + across;
         corners[3] = centre - along + across;
+        // Where its motion takes it: turned about the mover's centre, then carried along.
+        var (turnSin, turnCos) = MathF.SinCos(turn * MathF.PI / 180f);
         for (var i = 0; i < 4; i++)
-            corners[i] = viewCentre + (corners[i] - viewCentre) * magnification;
+        {
+            var d = corners[i] - pivot;
+            var moved = pivot + new Vector2(d.X * turnCos - d.Y * turnSin, d.X * turnSin + d.Y * turnCos) + shift;
+            corners[i] = viewCentre + (moved - viewCentre) * magnification;
+        }
     }
 
     /// <summary>Whether the convex outline and the box share more than an edge (separating axes: the box's, then the outline's).</summary>

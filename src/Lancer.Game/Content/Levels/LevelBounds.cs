@@ -13,6 +13,9 @@ public static class LevelBounds
     /// <summary>The most objects one level places.</summary>
     public const int MaxObjects = 200;
 
+    /// <summary>The largest par: more launches than this is no longer a puzzle with a best answer.</summary>
+    public const int MaxPar = 20;
+
     /// <summary>The longest side of a wall, mirror or metal plate: the play area's width.</summary>
     public const float MaxWallSize = 2f * LevelLoader.PlayAreaLimit;
 
@@ -25,6 +28,27 @@ public static class LevelBounds
     /// <summary>The background scale of <c>camPos</c>, on each axis.</summary>
     public const float MinCameraScale = 0.1f;
     public const float MaxCameraScale = 10f;
+
+    /// <summary>The links of a chain: the default, and the shortest and longest chain.</summary>
+    public const int DefaultChainLinks = 6;
+    public const int MinChainLinks = 1;
+    public const int MaxChainLinks = 16;
+
+    /// <summary>The most balloons one enemy floats on.</summary>
+    public const int MaxBalloons = 5;
+
+    /// <summary>The fastest spin, in degrees per second either way.</summary>
+    public const float MaxSpin = 720f;
+
+    /// <summary>Seconds of a wandering object's move and of its glide.</summary>
+    public const float MinWanderSeconds = 0.05f;
+    public const float MaxWanderSeconds = 60f;
+
+    /// <summary>The latest pop-in, in seconds after the level's start.</summary>
+    public const float MaxPopIn = 60f;
+
+    /// <summary>The latest an object vanishes, in seconds after the level's start.</summary>
+    public const float MaxVanish = 60f;
 
     /// <summary>Throws when a number of <paramref name="level"/> lies outside its range; <paramref name="file"/> names it in the error.</summary>
     public static void Check(LevelDefinition level, string file)
@@ -50,6 +74,18 @@ public static class LevelBounds
             var o = level.Objects[i];
             var where = $"objects[{i}] ({KindName(o.Kind)})";
             Angle(file, where, o.Angle);
+            Within(file, where, "spin", o.Spin, -MaxSpin, MaxSpin);
+            if (o.Wander is { } wander)
+            {
+                foreach (var coordinate in new[] { wander.XRange.X, wander.XRange.Y, wander.YRange.X, wander.YRange.Y })
+                    Within(file, where, "wander", coordinate, -LevelLoader.PlayAreaLimit, LevelLoader.PlayAreaLimit);
+                Within(file, where, "wander.every", wander.Every, MinWanderSeconds, MaxWanderSeconds);
+                Within(file, where, "wander.seconds", wander.Seconds, MinWanderSeconds, MaxWanderSeconds);
+            }
+            if (o.PopIn is { } popIn)
+                Within(file, where, "popIn", popIn, 0f, MaxPopIn);
+            if (o.Vanish is { } vanish)
+                Within(file, where, "vanish", vanish, 0f, MaxVanish);
             if (o.Size == default)
                 continue;
             Within(file, where, "width", o.Size.X, LevelLoader.MinWallSize, MaxWallSize);

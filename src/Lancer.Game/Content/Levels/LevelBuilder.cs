@@ -8,7 +8,8 @@ namespace Lancer.Game.Content.Levels;
 
 /// <summary>
 /// Turns a level file into a level template: a root carrying the level data, its walls, enemies, pickups, hazards,
-/// spawn pose and camera pose, with each fire pickup tied to the object it removes.
+/// spawn pose and camera pose, with each fire pickup tied to the object it removes and each
+/// fan to the enemy it holds up.
 /// </summary>
 public static class LevelBuilder
 {
@@ -23,6 +24,7 @@ public static class LevelBuilder
         data.isBgScaleChange = level.Settings.IsBgScaleChange;
         data.haveLongBg = level.Settings.HaveLongBg;
         data.isTutorial = level.Settings.IsTutorial;
+        data.par = level.Par ?? 0;
 
         var spawn = new SceneObject("SpawnPos");
         spawn.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -54,6 +56,7 @@ public static class LevelBuilder
         }
 
         var hazards = new LevelHazards(level);
+        var props = new LevelProps();
         var opponents = new List<SceneObject>();
         var placedObjects = new SceneObject[level.Objects.Count];
         for (var i = 0; i < placedObjects.Length; i++)
@@ -67,6 +70,7 @@ public static class LevelBuilder
                 // Enemies face the viewer, turned a little towards the side they watch.
                 placed.Transform.LocalRotation = Rotation.Euler(0f, o.Flip ? 20f : -20f, o.Angle);
                 hazards.Arm(o, placed);
+                LevelProps.Float(o, placed);
             }
             else if (PickupFor(o.Kind) is { } pickup)
             {
@@ -76,6 +80,10 @@ public static class LevelBuilder
             else if (hazards.Place(o, root.Transform) is { } hazard)
             {
                 placed = hazard;
+            }
+            else if (props.Place(o, root.Transform) is { } prop)
+            {
+                placed = prop;
             }
             else if (LevelDuels.Place(o, data, opponents) is { } duel)
             {
@@ -101,11 +109,13 @@ public static class LevelBuilder
             fire.dependentObject = placedObjects[dependent];
         }
         hazards.Wire();
+        props.Wire(placedObjects);
         if (level.Settings.IsAiLevel)
         {
             data.AiPlayers = opponents.ToArray();
             data.EnemyCounter = LevelDuels.EnemyCount(level);
         }
+        LevelMovers.Apply(level, root.Transform, placedObjects);
         return root;
     }
 

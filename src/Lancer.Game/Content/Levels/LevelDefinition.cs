@@ -43,6 +43,9 @@ public sealed class LevelDefinition
     /// <summary>The aims of the designed shot's further flights, each from where the one before landed (a button first, then the way it opened).</summary>
     public IReadOnlyList<float> SolutionThen { get; init; } = System.Array.Empty<float>();
 
+    /// <summary>The fewest launches that win the level (three stars at it), or null where none is set.</summary>
+    public int? Par { get; init; }
+
     public int EnemyCount
     {
         get
@@ -50,7 +53,8 @@ public sealed class LevelDefinition
             var count = 0;
             foreach (var o in Objects)
             {
-                if (o.Kind == LevelObjectKind.Enemy)
+                // A golem carries its enemy on its shoulders.
+                if (o.Kind is LevelObjectKind.Enemy or LevelObjectKind.Golem)
                     count++;
             }
             return count;
@@ -99,9 +103,54 @@ public readonly record struct LevelObject(LevelObjectKind Kind, Vector2 Position
     /// <summary>How far a hurdle slides when its button is pressed.</summary>
     public Vector2 Slide { get; init; }
 
+    /// <summary>A chain's number of links.</summary>
+    public int Links { get; init; }
+
+    /// <summary>How many balloons an enemy floats on; 0 for none.</summary>
+    public int Balloons { get; init; }
+
+    /// <summary>A big bubble rather than a small one.</summary>
+    public bool Big { get; init; }
+
+    /// <summary>The index in the level's objects of the enemy a fan's wind holds up (<see cref="NoDependent"/> when none).</summary>
+    public int Holds { get; init; } = NoDependent;
+
     /// <summary>An AI lancer that never aims: a static target.</summary>
     public bool CanNotMove { get; init; }
 
     /// <summary>An AI lancer that may kill the player's lancer more than once in one flight.</summary>
     public bool MultiKill { get; init; }
+
+    /// <summary>The index in the level's objects of the platform an enemy stands on and rides with; <see cref="NoCarrier"/> when none.</summary>
+    public int Carrier { get; init; } = NoCarrier;
+
+    public const int NoCarrier = -1;
+
+    /// <summary>A carried enemy lets go of its platform when it dies or freezes, and stays where that happened.</summary>
+    public bool DoParentNull { get; init; }
+
+    /// <summary>Degrees per second the object turns about its centre (counter-clockwise when positive); 0 when it stays put.</summary>
+    public float Spin { get; init; }
+
+    /// <summary>The rectangle the object wanders in, and its pace; null when it stays put.</summary>
+    public LevelWander? Wander { get; init; }
+
+    /// <summary>Seconds after the level's start at which the object pops up into place; null when it is there from the start.</summary>
+    public float? PopIn { get; init; }
+
+    /// <summary>Seconds after the level's start (or after its mystery box opens) at which the object goes; null when it stays.</summary>
+    public float? Vanish { get; init; }
+
+    /// <summary>Whether the object moves or turns during the level (so what rides it, and its line, move too).</summary>
+    public bool Moves => Spin != 0f || Wander is not null;
+}
+
+/// <summary>
+/// Where an object wanders: the ranges (min, max) of the points it glides to, in level coordinates of its centre,
+/// the seconds of one move with its rest (<see cref="Every"/>) and of the glide (<see cref="Seconds"/>).
+/// </summary>
+public readonly record struct LevelWander(Vector2 XRange, Vector2 YRange, float Every, float Seconds)
+{
+    public const float DefaultEvery = 1.5f;
+    public const float DefaultSeconds = 1f;
 }

@@ -18,6 +18,7 @@ internal sealed class LevelFile
     public List<LevelFileObject?>? objects { get; set; }
     public LevelFileSolution? solution { get; set; }
     public LevelFileHint? hint { get; set; }
+    public int? par { get; set; }
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
@@ -63,8 +64,27 @@ internal sealed class LevelFileObject
     public string? link { get; set; }
     public float? dx { get; set; }
     public float? dy { get; set; }
+    public int? links { get; set; }
+    public int? balloons { get; set; }
+    public bool big { get; set; }
+    public string? holds { get; set; }
     public bool canNotMove { get; set; }
     public bool multiKill { get; set; }
+    public string? on { get; set; }
+    public bool doParentNull { get; set; }
+    public float? spin { get; set; }
+    public LevelFileWander? wander { get; set; }
+    public float? popIn { get; set; }
+    public float? vanish { get; set; }
+}
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class LevelFileWander
+{
+    public List<float>? x { get; set; }
+    public List<float>? y { get; set; }
+    public float every { get; set; } = LevelWander.DefaultEvery;
+    public float seconds { get; set; } = LevelWander.DefaultSeconds;
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]

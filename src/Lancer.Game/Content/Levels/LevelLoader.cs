@@ -23,7 +23,7 @@ public static class LevelLoader
     /// <summary>The longest object id; ids are names a designer types, not data.</summary>
     public const int MaxIdLength = 64;
 
-    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"ai\" or \"shield\"";
+    private const string KindNames = "\"wall\", \"mirror\", \"metal\", \"trunk\", \"enemy\", \"fire\", \"electric\", \"icelock\", \"aimlock\", \"gate\", \"drum\", \"saw\", \"blades\", \"button\", \"hurdle\", \"mystery\", \"chain\", \"crate\", \"fan\", \"bubble\", \"golem\", \"ai\" or \"shield\"";
 
     /// <summary>The most lancers a multiplier gate makes of one.</summary>
     public const int MaxGateFactor = 4;
@@ -81,6 +81,11 @@ public static class LevelLoader
                 "button" => LevelObjectKind.Button,
                 "hurdle" => LevelObjectKind.Hurdle,
                 "mystery" => LevelObjectKind.Mystery,
+                "chain" => LevelObjectKind.Chain,
+                "crate" => LevelObjectKind.Crate,
+                "fan" => LevelObjectKind.Fan,
+                "bubble" => LevelObjectKind.Bubble,
+                "golem" => LevelObjectKind.Golem,
                 "ai" => LevelObjectKind.Ai,
                 "shield" => LevelObjectKind.Shield,
                 null => throw new ContentException($"{name}: {where}: field \"kind\" is missing; use {KindNames}."),
@@ -100,10 +105,11 @@ public static class LevelLoader
                 size = new Vector2(WallSize(name, where, "width", o.width), WallSize(name, where, "height", o.height));
             }
             var placed = HazardOptions(name, where, kind, o, new LevelObject(kind, position, angle, size, o.flip, Dependent(name, where, kind, o.dependent, ids, i, settings)));
-            objects.Add(LevelDuels.Options(name, where, kind, o, placed));
+            objects.Add(LevelPropOptions.Read(name, where, o, LevelMotion.Read(name, where, o, LevelDuels.Options(name, where, kind, o, placed), ids, i), ids, raw.objects));
         }
         CheckLinks(name, objects);
         LevelDuels.Check(name, settings, objects);
+        LevelMotion.CheckCarriers(name, objects);
 
         float? solution = null;
         if (raw.solution is { } s)
@@ -134,7 +140,13 @@ public static class LevelLoader
             hint = new LevelHint(Point(name, "hint", h.x, h.y), drag);
         }
 
-        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer) { SolutionThen = then };
+        if (raw.par is { } par && par is < 1 or > LevelBounds.MaxPar)
+            throw new ContentException($"{name}: field \"par\" is {par}; give the fewest launches that win the level, 1 to {LevelBounds.MaxPar}.");
+        var definition = new LevelDefinition(raw.name ?? Path.GetFileNameWithoutExtension(file), settings, spawn, camera, objects, solution, hint, raw.solution?.lancer)
+        {
+            SolutionThen = then,
+            Par = raw.par,
+        };
         LevelBounds.Check(definition, name);
         // A level that hides what the player needs under the HUD still plays, so this warns rather than refuses.
         foreach (var intrusion in HudBand.Intrusions(definition, name))
@@ -259,7 +271,7 @@ public static class LevelLoader
         return value;
     }
 
-    private static float Finite(string file, string where, string field, float value) =>
+    internal static float Finite(string file, string where, string field, float value) =>
         float.IsFinite(value) ? value : throw new ContentException($"{file}: {where}: field \"{field}\" must be a finite number.");
 
     private static float Positive(string file, string where, string field, float value) =>

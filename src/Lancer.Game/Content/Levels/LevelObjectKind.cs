@@ -23,6 +23,11 @@ public enum LevelObjectKind
     Button,
     Hurdle,
     Mystery,
+    Chain,
+    Crate,
+    Fan,
+    Bubble,
+    Golem,
     Ai,
     Shield,
 }

@@ -2,6 +2,7 @@ using Lancer.Engine.Rendering;
 using Lancer.Engine.UI;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Effects;
+using Lancer.Game.Flow;
 using static Lancer.Game.Content.Screens.ScreenKit;
 
 namespace Lancer.Game.Content.Screens;
@@ -10,6 +11,9 @@ namespace Lancer.Game.Content.Screens;
 internal static class CompleteScreen
 {
     public const string Title = "LEVEL COMPLETE";
+
+    /// <summary>The star glyph; the window loads it with the fonts' other glyphs.</summary>
+    public const string Star = "\u2605";
 
     /// <summary>The complete effect rides on the camera, so its confetti frames the view however the level moved it.</summary>
     public static SceneObject Build(Transform camera)
@@ -44,8 +48,28 @@ internal static class CompleteScreen
         ScreenEntrances.SlideIn(ribbon, new Vector2(0f, -120f), 0.4f, delay: 0.05f);
         ScreenEntrances.Pop(ribbon, 1.2f, delay: 0.1f);
 
+        BuildStars(canvas);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Three stars under the banner (above it the gameplay screen's chips would cover them), each popping in a moment after the one before; the screen lights them.</summary>
+    private static void BuildStars(SceneObject canvas)
+    {
+        var group = Group(canvas, "StarRow", Centre, new Vector2(720f, 240f), new Vector2(0f, 70f));
+        var row = group.AddComponent<StarRow>();
+        row.stars = new Text[LevelStars.Most];
+        for (var i = 0; i < LevelStars.Most; i++)
+        {
+            // The middle star is larger and hangs a little lower, as on a medal ribbon.
+            var middle = i == 1;
+            var star = Label(group, "Star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Star, middle ? 210f : 170f, row.dimColor, alignment: TextAnchor.MiddleCenter);
+            star.OutlineWidth = 5f;
+            star.OutlineColor = new Color(0.45f, 0.24f, 0.02f, 0.95f);
+            star.RectTransform.Place(Centre, new Vector2(220f, 220f), new Vector2((i - 1) * 230f, middle ? -20f : 0f));
+            ScreenEntrances.Pop(star.SceneObject, 1.35f, delay: 0.2f + 0.15f * i);
+            row.stars[i] = star;
+        }
     }
 
     private static void Confetti(SceneObject root, string name, Vector3 position, float lean, Color from, Color to)
