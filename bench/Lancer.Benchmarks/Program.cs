@@ -11,6 +11,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "pictures")
+            return ShotPictures.Run(args[1..]);
         if (args.Length > 0 && args[0] == "probe")
             return Probe.Run(args[1..]);
         Figures.Print(BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args));

@@ -9,15 +9,17 @@ public sealed class SolverTests
     // The test projects run side by side: the solver takes a few cores, not all of them.
     internal static readonly SolverOptions Options = new() { Threads = 4 };
 
+    // Level 3's winning arcs are narrower than a 3° sweep's gap, and with one enemy every miss scores alike.
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void The_solver_finds_the_designed_shot_and_writes_a_replay_that_wins(int levelNo)
+    [InlineData(0, 2f)]
+    [InlineData(3, 2f)]
+    [InlineData(3, 3f)]
+    public void The_solver_finds_the_designed_shot_and_writes_a_replay_that_wins(int levelNo, float coarseStep)
     {
         var source = ShippedLevelFiles.Source(levelNo);
         var designed = ShippedLevels.Load(source)!.SolutionAngle!.Value;
 
-        var result = new LevelSolver(Options).Solve(source);
+        var result = new LevelSolver(Options with { CoarseStep = coarseStep }).Solve(source);
 
         Assert.True(result.Solved);
         Assert.Equal(1, result.Par);

@@ -14,6 +14,7 @@ namespace Lancer.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
+    private PointCloudShape? _unitHull; // the hull at scale 1, shared with every collider of the same vertices in the world
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
@@ -28,12 +29,14 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < copy.Length; i++)
             copy[i] = vertices[i];
         _vertices = copy;
+        _unitHull = null;
         ShapeChanged();
     }
 
     protected internal override void OnCloned(Component original)
     {
         _vertices = (Vector3[])_vertices.Clone();
+        _unitHull = null;
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation)
@@ -42,9 +45,22 @@ public sealed class MeshCollider : Collider
         rotation = Quaternion.Identity;
         if (_vertices.Length < 4)
             return new BoxShape(new JVector(MathF.Max(MathF.Abs(scale.X), 1e-4f), MathF.Max(MathF.Abs(scale.Y), 1e-4f), MathF.Max(MathF.Abs(scale.Z), 1e-4f)));
-        var points = new JVector[_vertices.Length];
+        // A hull's mass properties come from tessellating it, which costs far more than a step: a scaled hull
+        // (an outfit shrinking as it falls rebuilds every step) wraps the unit hull in a scale, whose mass
+        // properties Jitter derives from the unit hull's in closed form. The unit hull itself is never attached.
+        if (!(scale.X > 0f && scale.Y > 0f && scale.Z > 0f))
+            return BuildHull(_vertices, scale); // a mirrored scale would weigh the wrapped hull negative
+        _unitHull ??= World?.UnitHull(_vertices) ?? BuildHull(_vertices, Vector3.One);
+        if (scale == Vector3.One)
+            return _unitHull.Clone();
+        return new TransformedShape(_unitHull, JVector.Zero, JMatrix.CreateScale(scale.X, scale.Y, scale.Z));
+    }
+
+    internal static PointCloudShape BuildHull(Vector3[] vertices, Vector3 scale)
+    {
+        var points = new JVector[vertices.Length];
         for (var i = 0; i < points.Length; i++)
-            points[i] = ToJ(_vertices[i] * scale);
+            points[i] = ToJ(vertices[i] * scale);
         return new PointCloudShape(points);
     }
 

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
 
     private bool Accepts(IDynamicTreeProxy proxy, out Collider collider)
     {
-        if (proxy is not RigidBodyShape shape || !_colliderByShape.TryGetValue(shape, out collider!))
+        if (proxy is not RigidBodyShape shape || !TryGetCollider(shape, out collider!))
         {
             collider = null!;
             return false;
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayCollect(DynamicTree.RayCastResult result)
     {
-        if (result.Lambda > StartInsideTolerance && result.Entity is RigidBodyShape shape && _colliderByShape.TryGetValue(shape, out var collider))
+        if (result.Lambda > StartInsideTolerance && result.Entity is RigidBodyShape shape && TryGetCollider(shape, out var collider))
         {
             _hitBuffer.Add(new RaycastHit
             {
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_world.DynamicTree.RayCast(o, d, limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
             return false;
-        if (proxy is not RigidBodyShape shape || !_colliderByShape.TryGetValue(shape, out var collider))
+        if (proxy is not RigidBodyShape shape || !TryGetCollider(shape, out var collider))
             return false;
         hit = new RaycastHit
         {

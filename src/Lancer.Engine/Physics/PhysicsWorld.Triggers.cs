@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[n] is not RigidBodyShape otherShape || (selfStatic && otherShape.RigidBody.MotionType == MotionType.Static))
                 continue; // two static colliders never meet
-            if (_colliderByShape.TryGetValue(otherShape, out var other))
+            if (TryGetCollider(otherShape, out var other))
                 AddCandidate(self, other);
         }
     }
@@ -204,9 +204,18 @@ public sealed partial class PhysicsWorld
             return; // two static colliders never meet
         if (self.Body is { DetectCollisions: false } || other.Body is { DetectCollisions: false } || !LayersCollide(self, other))
             return;
+        if (!HearsTriggers(self) && !HearsTriggers(other))
+            return; // no behaviour on either side would be told: an idle enemy's trigger over its own bones, every step
         var (a, b) = self.StepOrder < other.StepOrder ? (self, other) : (other, self);
         _triggerCandidates.Add(new TriggerCandidate { A = a, B = b, Order = ((long)a.StepOrder << 32) | (uint)b.StepOrder });
     }
+
+    private const int TriggerCallbacks = (1 << (int)ContactKind.TriggerEnter) | (1 << (int)ContactKind.TriggerStay) | (1 << (int)ContactKind.TriggerExit);
+
+    /// <summary>Whether a trigger event of this collider reaches any behaviour: on its object, or on its body's.</summary>
+    private static bool HearsTriggers(Collider c) =>
+        (HandledContacts(c.SceneObject) & TriggerCallbacks) != 0
+        || (c.Body is { } body && !ReferenceEquals(body.SceneObject, c.SceneObject) && (HandledContacts(body.SceneObject) & TriggerCallbacks) != 0);
 
     private static bool Same(in JBoundingBox a, in JBoundingBox b) => a.Min == b.Min && a.Max == b.Max;
 

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _colliderByShapeId = new(128);
     private readonly uint[] _ignoreMatrix = new uint[Layers.Count];
     private readonly List<Collider> _reattachBuffer = new(16);
+    private readonly Dictionary<int, List<(Vector3[] Vertices, PointCloudShape Hull)>> _unitHulls = new();
     private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
     private int _staticsSyncedFrame = -1;
@@ -111,7 +112,31 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;
 
-    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _colliderByShape.TryGetValue(shape, out collider!);
+    /// <summary>
+    /// The collider of a shape in the world. Read from the shape's Jitter body where it can be (a static collider's
+    /// body is tagged with it, a body's few colliders are scanned): queries and the broadphase filter ask this for
+    /// every box they touch, and a lookup by reference hashes the shape each time.
+    /// </summary>
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider own when ReferenceEquals(own.Shape, shape):
+                collider = own;
+                return true;
+            case Rigidbody { Colliders: { Count: <= 4 } colliders }:
+                for (var i = 0; i < colliders.Count; i++)
+                {
+                    if (ReferenceEquals(colliders[i].Shape, shape))
+                    {
+                        collider = colliders[i];
+                        return true;
+                    }
+                }
+                break;
+        }
+        return _colliderByShape.TryGetValue(shape, out collider!);
+    }
 
     // ---- registration -------------------------------------------------------------------------------------
 
@@ -334,6 +359,28 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var matrix = JMatrix.CreateFromQuaternion(totalRot);
         JVector translation = totalOffset;
         return new TransformedShape(primitive, translation, matrix);
+    }
+
+    /// <summary>
+    /// The hull of <paramref name="vertices"/> at scale 1, made once per vertex list in this world: every enemy
+    /// builds its outfit from the same mesh, and each hull costs a tessellation to weigh.
+    /// </summary>
+    internal PointCloudShape UnitHull(Vector3[] vertices)
+    {
+        var hash = new HashCode();
+        for (var i = 0; i < vertices.Length; i++)
+            hash.Add(vertices[i]);
+        var key = hash.ToHashCode();
+        if (!_unitHulls.TryGetValue(key, out var hulls))
+            _unitHulls[key] = hulls = new List<(Vector3[], PointCloudShape)>(1);
+        foreach (var (known, hull) in hulls)
+        {
+            if (known.AsSpan().SequenceEqual(vertices))
+                return hull;
+        }
+        var made = MeshCollider.BuildHull(vertices, Vector3.One);
+        hulls.Add(((Vector3[])vertices.Clone(), made));
+        return made;
     }
 
     private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.999999f;

@@ -54,6 +54,34 @@ public sealed class ContactTests
         Assert.Empty(wallLog.Events); // a static trigger and a static box: no body, no contact
     }
 
+    private sealed class Drift : Behaviour
+    {
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(0.001f, 0, 0);
+    }
+
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("collider")]
+    [InlineData("body")] // the collider is a child of the body's object: the body's behaviours hear it too
+    public void An_overlap_nobody_listened_to_is_heard_from_the_step_after_a_listener_is_added(string where)
+    {
+        using var scene = new PhysicsScene();
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var ball = PhysicsScene.Ball("ball", new Vector3(1, 0, 0), kinematic: true);
+        var arm = PhysicsScene.Box("arm", new Vector3(1, 1, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        arm.Transform.SetParent(ball.Transform);
+        ball.SceneObject.AddComponent<Drift>(); // moved every step, as an idle enemy's bones are, and deaf to contacts
+        scene.Steps(3);
+
+        var log = (where switch { "trigger" => zone, "collider" => arm, _ => ball.SceneObject }).AddComponent<ContactLog>();
+        log.RecordStays = true;
+        scene.Steps(2);
+
+        var other = where == "trigger" ? "ball" : "zone";
+        Assert.Equal("TriggerEnter:" + other, log.Events[0]);
+        Assert.Contains("TriggerStay:" + other, log.Events);
+    }
+
     public static TheoryData<string> ChangesAtRest => new() { "layer", "ignore matrix", "trigger flag", "detection", "moved away" };
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
@@ -166,6 +167,32 @@ public sealed class QueryTests
         Assert.True(P.Raycast(new Vector3(3.5f, 10, 0), -Vector3.UnitY, out var slope, 20f));
         Assert.Equal(9f, slope.Distance, 2); // halfway down the face the hull spans
         Assert.False(P.Raycast(new Vector3(4.2f, 10, 0), -Vector3.UnitY, 20f));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 2f)] // the pyramid's apex at 2 above its base
+    [InlineData(0.5f, 0.5f, 1f)]
+    [InlineData(2f, 0.25f, 0.5f)] // squashed flat but wide
+    [InlineData(-1f, 1f, 2f)] // mirrored across x: the same pyramid
+    public void A_scaled_mesh_collider_on_a_body_collides_at_its_scaled_size(float scaleX, float scaleY, float apexHeight)
+    {
+        using var scene = new PhysicsScene();
+        var prop = new SceneObject("pyramid");
+        prop.Transform.Position = new Vector3(3, 0, 0);
+        var mesh = prop.AddComponent<MeshCollider>();
+        mesh.SetVertices(new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(1, 0, 1), new Vector3(-1, 0, 1), new Vector3(0, 2, 0) });
+        prop.AddComponent<Rigidbody>().IsKinematic = true;
+        // Scaled after it went live and again a step later, as a shrinking outfit is: each step's shape is the scale's.
+        prop.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        scene.Steps(1);
+        prop.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        scene.Steps(1);
+
+        Assert.True(P.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var apex, 20f));
+        Assert.Equal(10f - apexHeight, apex.Distance, 2);
+        var edge = MathF.Abs(scaleX);
+        Assert.True(P.Raycast(new Vector3(3f + edge * 0.9f, 10, 0), -Vector3.UnitY, 20f));
+        Assert.False(P.Raycast(new Vector3(3f + edge * 1.1f, 10, 0), -Vector3.UnitY, 20f));
     }
 
     private sealed class Vector3Comparer(float tolerance) : System.Collections.Generic.IEqualityComparer<Vector3>

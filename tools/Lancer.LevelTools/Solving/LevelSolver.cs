@@ -10,7 +10,7 @@ namespace Lancer.LevelTools.Solving;
 /// Searches a level's aims for shots that win, on the real game: for one launch, a sweep of the whole aim circle at
 /// the coarse step, then the edges of each winning arc found by halving down to the fine step; where no coarse aim
 /// wins, the neighbourhood of the aims that killed most at the fine step, since a narrow gap can fall between two
-/// coarse aims. A level one launch cannot win is tried again from the best few unfinished first launches (each
+/// coarse aims, and then the midpoints of the coarse sweep. A level one launch cannot win is tried again from the best few unfinished first launches (each
 /// later launch from where the last landed), up to the most launches allowed.
 /// </summary>
 internal sealed class LevelSolver
@@ -53,6 +53,16 @@ internal sealed class LevelSolver
                 }
                 tried.AddRange(fine);
                 found = WinsFrom(level, fine, _options.FineStep);
+            }
+            if (found.Count == 0 && _options.CoarseStep / 2f >= _options.FineStep)
+            {
+                // Where every miss scores alike (one enemy, missed) the near misses point nowhere, and an arc
+                // narrower than the step hides between two samples: sweep the midpoints once.
+                var half = _options.CoarseStep / 2f;
+                var between = CircleSamples(half, 360f + half, _options.CoarseStep);
+                foreach (var prefix in prefixes)
+                    tried.AddRange(Sweep(level, prefix, between));
+                found = WinsFrom(level, tried, half);
             }
             foreach (var t in tried)
             {
