@@ -27,6 +27,25 @@ public sealed class AnalyticsJournalTests : IDisposable
     }
 
     [Fact]
+    public void Runtimes_on_two_threads_append_to_one_journal_line_by_line()
+    {
+        const int each = 2_000;
+        using (var journal = new AnalyticsJournal("shared", _directory))
+        {
+            System.Threading.Tasks.Parallel.For(0, 2, t =>
+            {
+                for (var i = 0; i < each; i++)
+                    Tick(journal, t * each + i);
+            });
+            Assert.Equal(2 * each, journal.CallsSeen);
+        }
+
+        var numbers = ReadNumbers("shared", out var skipped);
+        Assert.Equal(0, skipped);
+        Assert.Equal(Enumerable.Range(0, 2 * each), numbers.Order());
+    }
+
+    [Fact]
     public void A_torn_last_line_is_skipped_on_read_and_closed_off_when_the_journal_opens_again()
     {
         using (var journal = new AnalyticsJournal("firebase", _directory))

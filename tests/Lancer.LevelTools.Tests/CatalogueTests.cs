@@ -21,17 +21,13 @@ public sealed class CatalogueTests
     public void Every_shipped_level_loads_clear_of_the_hud_states_its_par_and_is_won_by_its_stored_solution_within_it()
     {
         Assert.NotEmpty(ShippedLevelFiles.All);
-        var suspects = new ConcurrentBag<int>();
+        var faults = new ConcurrentBag<string>();
         Parallel.ForEach(ShippedLevelFiles.All, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
         {
-            if (Check(file.Number) is not null)
-                suspects.Add(file.Number);
+            if (Check(file.Number) is { } fault)
+                faults.Add(fault);
         });
-        // A level that failed beside the others is flown again on its own, up to three times, before it counts as
-        // a fault: a few rooms with buttons and chains were seen to end differently from one run to the next with
-        // the same seed (a dependence not yet found), while a wrong solution fails every time.
-        var faults = suspects.OrderBy(n => n).Select(n => Check(n) is { } first && Check(n) is not null && Check(n) is not null ? first : null).OfType<string>().ToList();
-        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+        Assert.True(faults.IsEmpty, string.Join(Environment.NewLine, faults.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
     /// <summary>What is wrong with the shipped level, or null: its par and solution, the HUD band, and one flight of the solution.</summary>

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
 using Lancer.Engine.Storage;
 using Lancer.Sdk.Core;
 using Xunit;
@@ -88,8 +90,37 @@ public sealed class FacadeAndPreferencesTests : IDisposable
     public void The_json_builder_nests_each_element_as_the_key_of_the_next(string[] data, string expected)
     {
         Assert.Equal(expected, MonetizationServices.Analytics.GetJsonFromParams(data));
-        // The shared builder is cleared between builds.
+        // The builder is cleared between builds.
         Assert.Equal(expected, MonetizationServices.Analytics.GetJsonFromParams(data));
+    }
+
+    [Fact]
+    public void Runtimes_on_two_threads_build_their_events_side_by_side_without_mixing_them()
+    {
+        string[] level = ["Progression", "Start_Level_12", "Start"];
+        string[] theme = ["Design", "Theme_Dark_Forest_With_A_Longer_Name"];
+        var wrong = 0;
+        void Build(string[] data, string expected)
+        {
+            for (var i = 0; i < 20_000; i++)
+            {
+                try
+                {
+                    if (MonetizationServices.Analytics.GetJsonFromParams(data) != expected)
+                        Interlocked.Increment(ref wrong);
+                }
+                catch (ArgumentException)
+                {
+                    Interlocked.Increment(ref wrong);
+                }
+            }
+        }
+
+        Parallel.Invoke(
+            () => Build(level, "{\"Progression\":{\"Start_Level_12\":\"Start\"}}"),
+            () => Build(theme, "{\"Design\":\"Theme_Dark_Forest_With_A_Longer_Name\"}"));
+
+        Assert.Equal(0, wrong);
     }
 
     [Fact]

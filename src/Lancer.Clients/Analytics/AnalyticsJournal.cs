@@ -17,7 +17,8 @@ namespace Lancer.Clients.Analytics;
 /// break when the journal opens again, and readers skip it. Past <see cref="MaxBytes"/> the file rotates to
 /// <c>{name}.1.jsonl</c> (older ones move up, the oldest past <see cref="MaxRotatedFiles"/> is deleted). Secrets
 /// are masked before a line is written (<see cref="SecretText"/>). A journal that cannot write logs one warning
-/// and drops its lines: the game goes on. Main thread only.
+/// and drops its lines: the game goes on. Any thread: the clients and their journals are the process's, shared by
+/// every game runtime in it (tests and tools run several side by side), so calls are appended one at a time.
 /// </summary>
 public sealed class AnalyticsJournal : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class AnalyticsJournal : IDisposable
 
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _writer;
+    private readonly System.Threading.Lock _gate = new();
     private readonly AnalyticsCollector? _collector;
     private readonly string[] _recentCalls = new string[RecentCallCount];
     private int _callsSeen;
@@ -79,6 +81,12 @@ public sealed class AnalyticsJournal : IDisposable
     public string? Append(string call, Action<Utf8JsonWriter>? body = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(call);
+        lock (_gate)
+            return AppendLocked(call, body);
+    }
+
+    private string? AppendLocked(string call, Action<Utf8JsonWriter>? body)
+    {
         _buffer.Clear();
         _writer.Reset(_buffer);
         _writer.WriteStartObject();
@@ -104,9 +112,12 @@ public sealed class AnalyticsJournal : IDisposable
     public void CopyRecentCalls(List<string> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var count = Math.Min(_callsSeen, RecentCallCount);
-        for (var i = 1; i <= count; i++)
-            into.Add(_recentCalls[(_callsSeen - i) % RecentCallCount]);
+        lock (_gate)
+        {
+            var count = Math.Min(_callsSeen, RecentCallCount);
+            for (var i = 1; i <= count; i++)
+                into.Add(_recentCalls[(_callsSeen - i) % RecentCallCount]);
+        }
     }
 
     public void Dispose()

@@ -34,7 +34,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _world = new World();
+        // Jitter's broadphase keeps its pairs in a hash set seeded per process (HashCode), so in its regular mode
+        // the contacts are solved in an order that changes from one process to the next, and with it the last
+        // digits of every pile and ragdoll: a seeded run, a replay and the level solver's verdicts would not repeat.
+        // The deterministic mode solves them in creation order.
+        _world = new World { SolveMode = SolveMode.Deterministic };
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;

@@ -55,7 +55,11 @@ public static class MonetizationServices
     public static class Analytics
     {
         private const string GameEvents = "GameEvents";
-        private static readonly StringBuilder JsonBuilder = new();
+
+        // One builder per thread: each game runtime runs on its own thread (tests and tools run several at once),
+        // and a builder shared between two of them garbled their events or threw mid-copy.
+        [ThreadStatic]
+        private static StringBuilder? _jsonBuilder;
 
         public static void SendEvent(string eventName) => AnalyticsManager.SendEvent(eventName);
 
@@ -82,12 +86,13 @@ public static class MonetizationServices
             ArgumentNullException.ThrowIfNull(data);
             if (data.Length == 0)
                 throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
-            JsonBuilder.Clear();
+            var json = _jsonBuilder ??= new StringBuilder();
+            json.Clear();
             for (var i = 0; i < data.Length - 1; i++)
-                JsonBuilder.Append("{\"").Append(data[i]).Append("\":");
-            JsonBuilder.Append('"').Append(data[^1]).Append('"');
-            JsonBuilder.Append('}', data.Length - 1);
-            return JsonBuilder.ToString();
+                json.Append("{\"").Append(data[i]).Append("\":");
+            json.Append('"').Append(data[^1]).Append('"');
+            json.Append('}', data.Length - 1);
+            return json.ToString();
         }
 
         /// <summary>The parameters an array-built event sends: the nested JSON as a dictionary, or one key with an empty value.</summary>
