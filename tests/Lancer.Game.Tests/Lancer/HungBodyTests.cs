@@ -1,0 +1,113 @@
+using System.Linq;
+using System.Numerics;
+using Lancer.Engine.Physics;
+using Lancer.Engine.Scenes;
+using Lancer.Game.Enemies;
+using Lancer.Game.Lancer;
+using Xunit;
+using static Lancer.Game.Tests.Fixtures.FixtureLevels;
+
+namespace Lancer.Game.Tests.Lancer;
+
+/// <summary>The bodies a spear skewers hang on the part of it out of the wall, landing after landing.</summary>
+public sealed class HungBodyTests
+{
+    private const int Normal = 0;
+    private const int Sticky = 3;
+
+    // Off every line these rooms fly, so the level goes on (no last kill, no slow motion) after the shots.
+    private const string Bystander = """{ "kind": "enemy", "x": 3.5, "y": 5 }""";
+
+    // A bone's centre this far past a wall's face is inside it; one resting on the face is a bone's radius in front.
+    private const float InsideTolerance = 0.05f;
+
+    /// <summary>A wall's face: inside lies beyond <see cref="Face"/> along the room's axis x (0) or y (1), on the side of <see cref="Sign"/>.</summary>
+    private readonly record struct WallFace(int Axis, float Face, float Sign)
+    {
+        public static readonly WallFace Right = new(0, 4.5f, 1f);
+        public static readonly WallFace Left = new(0, -4.5f, -1f);
+        public static readonly WallFace Floor = new(1, -8f, -1f);
+        public static readonly WallFace Ceiling = new(1, 8f, 1f);
+
+        public float Depth(Vector3 p) => Sign * ((Axis == 0 ? p.X : p.Y) - Face);
+    }
+
+    private static WallFace FaceNamed(string wall) => wall switch
+    {
+        "right" => WallFace.Right,
+        "left" => WallFace.Left,
+        "floor" => WallFace.Floor,
+        _ => WallFace.Ceiling,
+    };
+
+    private static string[] BonesInside(Enemy[] enemies, WallFace wall) =>
+        enemies.SelectMany(e => e._rigidbody)
+            .Where(b => wall.Depth(b.Transform.Position) > InsideTolerance)
+            .Select(b => $"{b.Name} {wall.Depth(b.Transform.Position):0.00} deep")
+            .ToArray();
+
+    /// <summary>Each joint still hangs under one of the lancer's stick points, out of the wall, with its bone held near it.</summary>
+    private static void AssertHangingOnTheSpear(PlayerArrowController lancer, WallFace wall)
+    {
+        Assert.NotEmpty(lancer.ConfiguredObj);
+        foreach (var joint in lancer.ConfiguredObj)
+        {
+            Assert.True(joint.Parent == lancer.UpStickPoint || joint.Parent == lancer.DownStickPoint, $"{joint.Name} fell off the spear");
+            Assert.True(wall.Depth(joint.Position) < -0.3f, $"{joint.Name} hangs {wall.Depth(joint.Position):0.00} past the wall's face");
+            var bone = joint.GetComponent<ConfigurableJoint>()!.ConnectedBody!;
+            Assert.True(Vector3.Distance(bone.Transform.Position, joint.Position) < 0.5f, $"{bone.Name} is {Vector3.Distance(bone.Transform.Position, joint.Position):0.00} from its joint");
+        }
+    }
+
+    [Theory]
+    [InlineData("right", LeftWallSpawn, "-1.5", Normal)] // flown top first, hung on the upper stick point
+    [InlineData("right", LeftWallSpawn, "-2.5,0,2.5", Normal)]
+    [InlineData("left", """{ "x": 4.48, "y": -6.8, "angle": 90 }""", "1.5,-1", Normal)]
+    [InlineData("floor", """{ "x": 0, "y": 7.98, "angle": 180 }""", "0", Normal)]
+    [InlineData("ceiling", FloorSpawn, "-3", Normal)] // the enemy floats on a balloon, across the line up
+    [InlineData("right", LeftWallSpawn, "-1.5,1.5", Sticky)] // webbed in front of the wall, not pulled into it
+    public void After_a_landing_the_skewered_bodies_hang_out_of_the_wall(string wall, string spawn, string enemyXs, int lancer)
+    {
+        var face = FaceNamed(wall);
+        var xs = enemyXs.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var enemies = wall == "ceiling"
+            ? string.Join(",", xs.Select(x => $$"""{ "kind": "enemy", "x": {{x}}, "y": 0, "balloons": 1 }"""))
+            : EnemiesAt(xs);
+        using var game = new GameHarness(level: 0, lancer: lancer, levelJson: GameHarness.FixtureLevel(spawn, enemies + "," + Bystander));
+        var struck = game.Level.allEnemies.Where(e => e.Transform.Position.Y < 4f).ToArray();
+
+        game.Fly();
+        game.Host.AdvanceSeconds(1.5f);
+
+        Assert.All(struck, e => Assert.True(e.isDead));
+        Assert.Equal(struck.Length, game.Lancer.ConfiguredObj.Count);
+        Assert.Empty(BonesInside(struck, face));
+        if (lancer == Normal)
+            AssertHangingOnTheSpear(game.Lancer, face);
+    }
+
+    [Fact]
+    public void Bodies_stay_out_of_the_wall_through_the_next_aim_and_are_carried_to_the_next_wall()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f) + "," + Bystander));
+        var struck = game.Level.allEnemies.Where(e => e.Transform.Position.Y < 4f).ToArray();
+        game.Fly();
+        game.Host.AdvanceSeconds(1f);
+
+        // The next aim draws the coil back; the bodies hang where they were.
+        game.Press();
+        game.Host.AdvanceSeconds(0.5f);
+        Assert.Empty(BonesInside(struck, WallFace.Right));
+        AssertHangingOnTheSpear(game.Lancer, WallFace.Right);
+
+        // Released without a turn, the lancer flies back along its line and carries them to the left wall.
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded(), "the lancer did not land again");
+        Assert.True(game.Lancer.Transform.Position.X < -4f, "the second flight did not reach the left wall");
+        game.Host.AdvanceSeconds(1.5f);
+        Assert.Empty(BonesInside(struck, WallFace.Left));
+        AssertHangingOnTheSpear(game.Lancer, WallFace.Left);
+        Assert.All(struck, e => Assert.True(e._rigidbody.All(b => b.Transform.Position.X < 0f), $"{e.Name} was left behind"));
+    }
+}
