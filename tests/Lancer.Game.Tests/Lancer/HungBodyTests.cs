@@ -87,7 +87,7 @@ public sealed class HungBodyTests
     }
 
     [Fact]
-    public void Bodies_stay_out_of_the_wall_through_the_next_aim_and_are_carried_to_the_next_wall()
+    public void Bodies_stay_out_of_the_wall_through_the_next_aims_and_are_carried_to_the_next_wall()
     {
         using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f) + "," + Bystander));
         var struck = game.Level.allEnemies.Where(e => e.Transform.Position.Y < 4f).ToArray();
@@ -109,5 +109,10 @@ public sealed class HungBodyTests
         Assert.Empty(BonesInside(struck, WallFace.Left));
         AssertHangingOnTheSpear(game.Lancer, WallFace.Left);
         Assert.All(struck, e => Assert.True(e._rigidbody.All(b => b.Transform.Position.X < 0f), $"{e.Name} was left behind"));
+
+        // This time they hang on the end the coil draws back: pulled towards the wall, not into it.
+        game.Press();
+        game.Host.AdvanceSeconds(0.5f);
+        Assert.Empty(BonesInside(struck, WallFace.Left));
     }
 }
