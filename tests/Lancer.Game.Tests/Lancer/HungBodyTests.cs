@@ -32,14 +32,6 @@ public sealed class HungBodyTests
         public float Depth(Vector3 p) => Sign * ((Axis == 0 ? p.X : p.Y) - Face);
     }
 
-    private static WallFace FaceNamed(string wall) => wall switch
-    {
-        "right" => WallFace.Right,
-        "left" => WallFace.Left,
-        "floor" => WallFace.Floor,
-        _ => WallFace.Ceiling,
-    };
-
     private static string[] BonesInside(Enemy[] enemies, WallFace wall) =>
         enemies.SelectMany(e => e._rigidbody)
             .Where(b => wall.Depth(b.Transform.Position) > InsideTolerance)
@@ -59,21 +51,33 @@ public sealed class HungBodyTests
         }
     }
 
-    [Theory]
-    [InlineData("right", LeftWallSpawn, "-1.5", Normal)] // flown top first, hung on the upper stick point
-    [InlineData("right", LeftWallSpawn, "-2.5,0,2.5", Normal)]
-    [InlineData("left", """{ "x": 4.48, "y": -6.8, "angle": 90 }""", "1.5,-1", Normal)]
-    [InlineData("floor", """{ "x": 0, "y": 7.98, "angle": 180 }""", "0", Normal)]
-    [InlineData("ceiling", FloorSpawn, "-3", Normal)] // the enemy floats on a balloon, across the line up
-    [InlineData("right", LeftWallSpawn, "-1.5,1.5", Sticky)] // webbed in front of the wall, not pulled into it
-    public void After_a_landing_the_skewered_bodies_hang_out_of_the_wall(string wall, string spawn, string enemyXs, int lancer)
+    /// <summary>The rooms of the landings: the lancer, the enemies it skewers on its way, and the wall it lands in.</summary>
+    private static (string Level, WallFace Wall) Room(string room)
     {
-        var face = FaceNamed(wall);
-        var xs = enemyXs.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        var enemies = wall == "ceiling"
-            ? string.Join(",", xs.Select(x => $$"""{ "kind": "enemy", "x": {{x}}, "y": 0, "balloons": 1 }"""))
-            : EnemiesAt(xs);
-        using var game = new GameHarness(level: 0, lancer: lancer, levelJson: GameHarness.FixtureLevel(spawn, enemies + "," + Bystander));
+        var (spawn, enemies, wall) = room switch
+        {
+            "one to the right wall" => (LeftWallSpawn, EnemiesAt(-1.5f), WallFace.Right), // flown top first, hung on the upper stick point
+            "three to the right wall" => (LeftWallSpawn, EnemiesAt(-2.5f, 0f, 2.5f), WallFace.Right),
+            "two to the left wall" => ("""{ "x": 4.48, "y": -6.8, "angle": 90 }""", EnemiesAt(1.5f, -1f), WallFace.Left),
+            "one to the floor" => ("""{ "x": 0, "y": 7.98, "angle": 180 }""", EnemiesAt(0f), WallFace.Floor),
+            // The enemy floats on a balloon across the line up.
+            "one to the ceiling" => (FloorSpawn, """{ "kind": "enemy", "x": -3, "y": 0, "balloons": 1 }""", WallFace.Ceiling),
+            _ => throw new System.ArgumentException("no room " + room, nameof(room)),
+        };
+        return (GameHarness.FixtureLevel(spawn, enemies + "," + Bystander), wall);
+    }
+
+    [Theory]
+    [InlineData("one to the right wall", Normal)]
+    [InlineData("three to the right wall", Normal)]
+    [InlineData("two to the left wall", Normal)]
+    [InlineData("one to the floor", Normal)]
+    [InlineData("one to the ceiling", Normal)]
+    [InlineData("three to the right wall", Sticky)] // webbed in front of the wall, not pulled into it
+    public void After_a_landing_the_skewered_bodies_hang_out_of_the_wall(string room, int lancer)
+    {
+        var (level, face) = Room(room);
+        using var game = new GameHarness(level: 0, lancer: lancer, levelJson: level);
         var struck = game.Level.allEnemies.Where(e => e.Transform.Position.Y < 4f).ToArray();
 
         game.Fly();
@@ -84,6 +88,21 @@ public sealed class HungBodyTests
         Assert.Empty(BonesInside(struck, face));
         if (lancer == Normal)
             AssertHangingOnTheSpear(game.Lancer, face);
+    }
+
+    [Fact]
+    public void Bodies_struck_before_a_mirror_bounce_hang_out_of_the_wall_the_last_leg_lands_in()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: TwoMirrorsUpAndOver);
+        var struck = game.Level.allEnemies;
+
+        game.Fly();
+        game.Host.AdvanceSeconds(1.5f);
+
+        Assert.All(struck, e => Assert.True(e.isDead));
+        Assert.True(game.Lancer.Transform.Position.X < -4f, "the last leg did not land in the left wall");
+        Assert.Empty(BonesInside(struck, WallFace.Left));
+        AssertHangingOnTheSpear(game.Lancer, WallFace.Left);
     }
 
     [Fact]
