@@ -15,9 +15,6 @@ public sealed class HungBodyTests
     private const int Normal = 0;
     private const int Sticky = 3;
 
-    // Off every line these rooms fly, so the level goes on (no last kill, no slow motion) after the shots.
-    private const string Bystander = """{ "kind": "enemy", "x": 3.5, "y": 5 }""";
-
     // A bone's centre this far past a wall's face is inside it; one resting on the face is a bone's radius in front.
     private const float InsideTolerance = 0.05f;
 
@@ -64,7 +61,8 @@ public sealed class HungBodyTests
             "one to the ceiling" => (FloorSpawn, """{ "kind": "enemy", "x": -3, "y": 0, "balloons": 1 }""", WallFace.Ceiling),
             _ => throw new System.ArgumentException("no room " + room, nameof(room)),
         };
-        return (GameHarness.FixtureLevel(spawn, enemies + "," + Bystander), wall);
+        // The enemy high on the right is on none of these lines: the level goes on (no last kill, no slow motion).
+        return (GameHarness.FixtureLevel(spawn, enemies + "," + EnemyHighOnTheRight), wall);
     }
 
     [Theory]
@@ -108,7 +106,7 @@ public sealed class HungBodyTests
     [Fact]
     public void Bodies_stay_out_of_the_wall_through_the_next_aims_and_are_carried_to_the_next_wall()
     {
-        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f) + "," + Bystander));
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-1.5f, 1.5f) + "," + EnemyHighOnTheRight));
         var struck = game.Level.allEnemies.Where(e => e.Transform.Position.Y < 4f).ToArray();
         game.Fly();
         game.Host.AdvanceSeconds(1f);
