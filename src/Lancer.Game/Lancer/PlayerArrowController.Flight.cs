@@ -259,8 +259,30 @@ public sealed partial class PlayerArrowController
         // by the one and pulled back by the other they shook deep in the wall and in each other for ever.
         if (rb is not null && ConfiguredObj.Count > 0)
             rb.PassThroughGroup = CarriedGroup;
+        HangCarriedOutOfTheWall();
         StickToWall();
         GameServices.OfCurrent?.Events.RaiseLancerLanded(this);
+    }
+
+    /// <summary>
+    /// The lancer lands with its root at the wall's face, so the leading half of the spear is in the wall and so is
+    /// the stick point the flight's strikes hung their bodies on: the joints would pull those bodies into the wall.
+    /// That stick point moves to the same place on the half that sticks out, and the bodies hang there instead;
+    /// the next launch's coil release takes it back to its own side, now the trailing one.
+    /// </summary>
+    private void HangCarriedOutOfTheWall()
+    {
+        var embedded = faceDetector?.currentStuckFace switch
+        {
+            ArrowFace.TopIsStuck => UpStickPoint,
+            ArrowFace.BottomIsStuck => DownStickPoint,
+            _ => null,
+        };
+        if (embedded is null)
+            return;
+        var at = embedded.LocalPosition;
+        var outward = faceDetector!.currentStuckFace == ArrowFace.TopIsStuck ? -1f : 1f;
+        embedded.LocalPosition = new Vector3(at.X, outward * MathF.Abs(at.Y), at.Z);
     }
 
     /// <summary>Clones fly silently for the camera: only the player's and the opponents' landings shake it.</summary>

@@ -23,8 +23,14 @@ internal static class FixtureLevels
     /// <summary>One enemy across the straight line: a release without turning strikes it and wins the level.</summary>
     public static string StraightShot { get; } = Shot(EnemiesAt(1.5f));
 
+    /// <summary>
+    /// An enemy high up on the right, off the straight line and the lines straight up and down: a room that holds it
+    /// goes on after the shots that miss it.
+    /// </summary>
+    public const string EnemyHighOnTheRight = """{ "kind": "enemy", "x": 3.5, "y": 5 }""";
+
     /// <summary>One enemy high up on the right, off the straight line: a straight flight lands without ending the level.</summary>
-    public static string EnemyOffTheLine { get; } = Shot("""{ "kind": "enemy", "x": 3.5, "y": 5 }""");
+    public static string EnemyOffTheLine { get; } = Shot(EnemyHighOnTheRight);
 
     /// <summary>Three enemies standing in a row across the straight line.</summary>
     public static string ThreeInARow { get; } = Shot(EnemiesAt(-1.5f, 0.8f, 3.1f));

@@ -82,7 +82,8 @@ public sealed class StrikeTests
     [Fact]
     public void A_landed_spear_passes_through_the_bodies_hung_on_it_and_still_meets_a_loose_body()
     {
-        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f)));
+        // The enemy high on the right is off the line: the level goes on, and this room with it.
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f) + "," + EnemyHighOnTheRight));
         var bones = game.Level.allEnemies.SelectMany(e => e._rigidbody).Select(b => b.GetComponent<Collider>()!).ToHashSet();
 
         game.Press();
@@ -91,13 +92,15 @@ public sealed class StrikeTests
         game.Host.StepFrames(1);
         Assert.True(game.RunUntilLanded());
         var spear = game.Lancer.SceneObject.AddComponent<CollisionProbe>();
-        // A loose ball dropped on the part of the shaft out of the wall, above the bodies hanging below it.
+        game.Host.AdvanceSeconds(2f);
+        // Once the bodies have swung out of the wall and hang still below the shaft, a loose ball dropped on the
+        // shaft's free end, beyond them.
         var tip = game.Lancer.Transform.Position;
         var ball = new SceneObject("ball");
         ball.Transform.Position = new Vector3(tip.X - 1.4f, tip.Y + 1.2f, tip.Z);
         ball.AddComponent<SphereCollider>().Radius = 0.2f;
         ball.AddComponent<Rigidbody>();
-        game.Host.AdvanceSeconds(3f); // real seconds: the last kill's slow motion takes 2 of them
+        game.Host.AdvanceSeconds(1.5f);
 
         Assert.Equal(3, game.Lancer.ConfiguredObj.Count);
         Assert.DoesNotContain(spear.Touched, bones.Contains);
