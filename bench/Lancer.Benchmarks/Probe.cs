@@ -16,7 +16,7 @@ internal static class Probe
     {
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var enemies))
         {
-            Console.Error.WriteLine("usage: probe shot|idle ENEMIES [COUNT]");
+            Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming]");
             return 2;
         }
         var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
@@ -65,13 +65,65 @@ internal static class Probe
                     Console.WriteLine(Invariant($"{count} idle frames: {(clock.Elapsed - started).TotalMilliseconds:0.0} ms"));
                 }
                 break;
+            case "alloc":
+                return PrintAllocatingFrames(enemies, count, aiming: args.Length > 3 && args[3] == "aiming");
             default:
-                Console.Error.WriteLine("usage: probe shot|idle ENEMIES [COUNT]");
+                Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming]");
                 return 2;
         }
         Console.WriteLine(Invariant($"{gameSeconds:0.0} game seconds in {clock.Elapsed.TotalSeconds:0.000} s"));
         return 0;
     }
+
+    /// <summary>
+    /// After a warm-up of 600 frames, runs FRAMES idle (or aiming) frames and prints each one that allocated on this
+    /// thread, with its frame number and bytes: the trace a steady frame that now and then allocates needs.
+    /// </summary>
+    private static int PrintAllocatingFrames(int enemies, int frames, bool aiming)
+    {
+        using var level = new BenchLevel(enemies);
+        var frame = 0;
+        if (aiming)
+            level.Host.PointerDown(540f, 1500f);
+        void Step()
+        {
+            if (aiming)
+            {
+                frame++;
+                level.Host.PointerMove(540f + ((frame / 20) % 2 == 0 ? 1f : -1f) * 2f * (frame % 20), 1500f);
+            }
+            level.Host.StepFrames(1);
+        }
+        for (var i = 0; i < 600; i++)
+            Step();
+        long total = 0;
+        var allocating = 0;
+        if (Environment.GetEnvironmentVariable("PROBE_FORCE_GC") == "1")
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        GC.KeepAlive(new SteadyFramesStart());
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0)
+                continue;
+            total += bytes;
+            allocating++;
+            Console.WriteLine(Invariant($"frame {i}: {bytes} B"));
+        }
+        var process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        Console.WriteLine(Invariant($"{allocating} of {frames} frames allocated, {total} B in all on this thread, {process} B in the process"));
+        return 0;
+    }
+
+    /// <summary>Allocated once where the counted frames begin, so an allocation trace can skip the warm-up before it.</summary>
+    private sealed class SteadyFramesStart;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
