@@ -24,6 +24,8 @@ public class PhysicsStepBenchmarks
     {
         _level = new PhysicsLevel();
         _level.World.MultiThreaded = MultiThreaded;
+        if (!MultiThreaded)
+            _level.World.ParallelFromAwakeBodies = int.MaxValue;
         // Let the ragdolls and debris land and the contact buffers grow to their steady size.
         for (var i = 0; i < 200; i++)
             _level.World.Step(0.02f);

@@ -57,4 +57,7 @@ public sealed class GameServices
     public Monetization.InterstitialAdHandler? InterstitialAdHandler { get; internal set; }
 
     public Monetization.RateUsController? RateUsController { get; internal set; }
+
+    /// <summary>The kill banner on screen, which the next one takes away.</summary>
+    internal Lancer.KillBanner? ShownBanner { get; set; }
 }

@@ -6,8 +6,8 @@ namespace Lancer.Engine.Physics;
 
 /// <summary>
 /// Keeps Jitter from making solid contacts that our rules forbid: triggers (handled by the world's own pass),
-/// ignored layer pairs, bodies that do not detect collisions, bodies of one collision group and bodies joined by a
-/// joint. Jitter asks it every step
+/// ignored layer pairs, bodies that do not detect collisions, bodies of one collision group (or of a group the other
+/// passes through) and bodies joined by a joint. Jitter asks it every step
 /// for every pair whose boxes overlap, so run-time changes (layers, the trigger flag) apply at the next step. It
 /// may be called from worker threads; it only reads.
 /// </summary>
@@ -22,16 +22,26 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     /// <summary>
     /// The broadphase's own test, when two proxies start to overlap: false only for what cannot change without the
-    /// world re-inserting the proxies (a shared collision group; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
+    /// world re-inserting the proxies (a shared collision group, a group passed through; see
+    /// <see cref="PhysicsWorld.CollisionGroupChanged"/>).
     /// </summary>
     public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !SameGroup(a, b);
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !GroupsKeepApart(a, b);
 
-    /// <summary>Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup.</summary>
-    private static bool SameGroup(RigidBodyShape a, RigidBodyShape b) =>
-        a.RigidBody.Tag is Rigidbody { CollisionGroup: not 0 } groupA && b.RigidBody.Tag is Rigidbody groupB
-        && groupB.CollisionGroup == groupA.CollisionGroup
-        && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner));
+    /// <summary>
+    /// Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup:
+    /// a shared group, or one body passing through the other's group.
+    /// </summary>
+    private static bool GroupsKeepApart(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (a.RigidBody.Tag is not Rigidbody groupA || b.RigidBody.Tag is not Rigidbody groupB)
+            return false;
+        if (groupA.CollisionGroup != 0 && groupB.CollisionGroup == groupA.CollisionGroup
+            && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner)))
+            return true;
+        return (groupA.PassThroughGroup != 0 && groupA.PassThroughGroup == groupB.CollisionGroup)
+            || (groupB.PassThroughGroup != 0 && groupB.PassThroughGroup == groupA.CollisionGroup);
+    }
 
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
     {
@@ -39,7 +49,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         // collision is reported between them): settle such pairs before any lookup, as an idle level is mostly them.
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
             return false;
-        if (SameGroup(a, b))
+        if (GroupsKeepApart(a, b))
             return false;
         if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
             return false;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -60,11 +61,31 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public int Order => SystemOrder.Physics;
 
     /// <summary>
-    /// Whether Jitter spreads a step over worker threads. Off by default: the benchmark of a level-sized world
-    /// (about a hundred bodies) shows the single-threaded step is faster there.
+    /// Jitter's worker threads are one pool for the whole process, and a step must have it to itself: a world that
+    /// finds another world's step on it steps on its own thread instead. In the deterministic solve mode a step comes
+    /// out the same to the last bit on one thread or many, so which one a step gets changes nothing but its speed.
+    /// </summary>
+    private static readonly object WorkerPool = new();
+
+    /// <summary>
+    /// Whether every step is spread over Jitter's worker threads, however small the world. Off by default: see
+    /// <see cref="ParallelFromAwakeBodies"/>.
     /// </summary>
     /// <remarks>Measured (PhysicsStepBenchmarks, 60 statics, 5 ragdolls of 11 bones, 40 debris, all awake, 15 cores): 285 to 314 µs single-threaded against 327 to 350 µs multi-threaded over two runs.</remarks>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// From this many awake dynamic bodies a step is spread over Jitter's worker threads (when no other world's step holds
+    /// them). A level-sized world of about a hundred bodies steps faster on one thread; the heap of a shot through
+    /// fifty enemies (over 450 awake bones) steps faster on many.
+    /// </summary>
+    public int ParallelFromAwakeBodies { get; set; } = DefaultParallelFromAwakeBodies;
+
+    /// <summary>See <see cref="ParallelFromAwakeBodies"/>.</summary>
+    public const int DefaultParallelFromAwakeBodies = 100;
+
+    /// <summary>How many steps were spread over the worker threads, for tests and diagnostics.</summary>
+    internal int ParallelSteps { get; private set; }
 
     /// <summary>The raw Jitter world, for benchmarks and diagnostics only; game code goes through the components.</summary>
     internal World JitterWorld => _world;
@@ -397,7 +418,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
             PrepareBody(bodies[i], dt);
-        _world.Step(dt, MultiThreaded);
+        StepJitter(dt);
         for (var i = 0; i < bodies.Count; i++)
             FinishBody(bodies[i]);
         // Only now, after every body wrote its pose, are children's world poses final.
@@ -413,6 +434,37 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         CheckJointBreaks(dt);
         GatherContacts();
         DeliverContacts();
+    }
+
+    private void StepJitter(float dt)
+    {
+        var wanted = MultiThreaded || AwakeDynamicBodies() >= ParallelFromAwakeBodies;
+        if (!wanted || !Monitor.TryEnter(WorkerPool))
+        {
+            _world.Step(dt, multiThread: false);
+            return;
+        }
+        try
+        {
+            _world.Step(dt, multiThread: true);
+            ParallelSteps++;
+        }
+        finally
+        {
+            Monitor.Exit(WorkerPool);
+        }
+    }
+
+    /// <summary>Kinematic bodies (an idle level's animated bones) are awake too, but cost a step little: they are not counted.</summary>
+    private int AwakeDynamicBodies()
+    {
+        var count = 0;
+        foreach (ref var body in _world.RawData.ActiveRigidBodies)
+        {
+            if (body.MotionType == MotionType.Dynamic)
+                count++;
+        }
+        return count;
     }
 
     /// <summary>Moves static colliders whose transforms moved; rebuilds them when their scale changed.</summary>

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PreStepVelocity;
     internal bool Driven;
     private int _collisionGroup;
+    private int _passThroughGroup;
     internal bool MovedThisStep; // since the last trigger pass, or its detection switched
     internal JVector GatheredPosition;
     internal JQuaternion GatheredOrientation;
@@ -160,6 +161,24 @@ public sealed class Rigidbody : Component
     }
 
     internal object? GroupOwner; // the ragdoll whose bones joined the group together, or null
+
+    /// <summary>
+    /// A collision group whose bodies this body never touches solidly, while it keeps its own
+    /// <see cref="CollisionGroup"/> and meets every other body as before; triggers see it as before. 0 (the default)
+    /// is none. Takes effect from the next physics step. A landed lancer passes through the bodies it carries, which
+    /// its joints hold on its own axis: pushed out by the shaft and pulled back by the joints, they never came to rest.
+    /// </summary>
+    public int PassThroughGroup
+    {
+        get => _passThroughGroup;
+        set
+        {
+            if (_passThroughGroup == value)
+                return;
+            _passThroughGroup = value;
+            World?.CollisionGroupChanged(this);
+        }
+    }
 
     /// <summary>When false the body's colliders neither push nor report contacts; queries still see them.</summary>
     public bool DetectCollisions

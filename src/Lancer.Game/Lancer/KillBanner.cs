@@ -49,12 +49,21 @@ public sealed class KillBanner : Behaviour
     protected override void Awake()
     {
         _fullScale = Transform.LocalScale;
-        // Banners awake as they are shown, so every other one is older: it goes before this one is drawn.
-        foreach (var older in FindObjectsOfType<KillBanner>())
+        // Banners awake as they are shown, so any other one is older: it goes before this one is drawn. A streak
+        // shows one per kill, so the one on screen is remembered rather than searched for in the whole scene.
+        var services = GameServices.OfCurrent;
+        if (services is null)
         {
-            if (!ReferenceEquals(older, this))
-                Destroy(older.SceneObject);
+            foreach (var older in FindObjectsOfType<KillBanner>())
+            {
+                if (!ReferenceEquals(older, this))
+                    Destroy(older.SceneObject);
+            }
+            return;
         }
+        if (services.ShownBanner is { IsDestroyed: false } shown && !ReferenceEquals(shown, this))
+            Destroy(shown.SceneObject);
+        services.ShownBanner = this;
     }
 
     protected override void Start()

@@ -25,7 +25,10 @@ public sealed partial class PlayerArrowController
         isTweening = true;
         enemyCounterInOnShot = 0;
         if (rb is not null)
+        {
             rb.IsKinematic = false;
+            rb.PassThroughGroup = 0; // in flight the shaft sweeps what it carries along, as it always has
+        }
         var free = faceDetector?.GetFreeDirection() ?? Transform.Up;
         var pivot = pivotforPlayer!;
         rotationHelper = pivot.LocalEulerAngles.Z;
@@ -252,6 +255,10 @@ public sealed partial class PlayerArrowController
     private void EndFlight()
     {
         isTweening = false;
+        // Landed, the shaft stops pushing the bodies hung on it: their joints hold them on its axis, and pushed out
+        // by the one and pulled back by the other they shook deep in the wall and in each other for ever.
+        if (rb is not null && ConfiguredObj.Count > 0)
+            rb.PassThroughGroup = CarriedGroup;
         StickToWall();
         GameServices.OfCurrent?.Events.RaiseLancerLanded(this);
     }

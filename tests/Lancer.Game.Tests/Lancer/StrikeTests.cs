@@ -79,6 +79,32 @@ public sealed class StrikeTests
         }
     }
 
+    [Fact]
+    public void A_landed_spear_passes_through_the_bodies_hung_on_it_and_still_meets_a_loose_body()
+    {
+        using var game = new GameHarness(level: 0, lancer: Normal, levelJson: Shot(EnemiesAt(-2.5f, 0f, 2.5f)));
+        var bones = game.Level.allEnemies.SelectMany(e => e._rigidbody).Select(b => b.GetComponent<Collider>()!).ToHashSet();
+
+        game.Press();
+        game.Host.StepFrames(2);
+        game.Release();
+        game.Host.StepFrames(1);
+        Assert.True(game.RunUntilLanded());
+        var spear = game.Lancer.SceneObject.AddComponent<CollisionProbe>();
+        // A loose ball dropped on the part of the shaft out of the wall, above the bodies hanging below it.
+        var tip = game.Lancer.Transform.Position;
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(tip.X - 1.4f, tip.Y + 1.2f, tip.Z);
+        ball.AddComponent<SphereCollider>().Radius = 0.2f;
+        ball.AddComponent<Rigidbody>();
+        game.Host.AdvanceSeconds(3f); // real seconds: the last kill's slow motion takes 2 of them
+
+        Assert.Equal(3, game.Lancer.ConfiguredObj.Count);
+        Assert.DoesNotContain(spear.Touched, bones.Contains);
+        Assert.Contains(ball.GetComponent<Collider>()!, spear.Touched);
+        Assert.Equal(LancerTemplates.LancerCollisionGroup, game.Lancer.GetComponent<Rigidbody>()!.CollisionGroup); // spears still pass through spears
+    }
+
     /// <summary>
     /// Flies the lancer as aimed until it lands, noting each banner shown; every frame at most one banner shows,
     /// and its letters lie inside the safe area: clear of the screen's sides and of the HUD band at the top.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Rendering;
@@ -44,9 +45,26 @@ public static class StrikeTemplates
         return root;
     }
 
+    // A streak shows a banner per kill: each banner's letters are one mesh, combined once and shared.
+    private static readonly ConcurrentDictionary<string, (Mesh Letters, float Widest)> BannerLetters = new();
+
     private static SceneObject BuildBanner(string name, string[] lines, Color face)
     {
         var root = new SceneObject(name);
+        var (letters, widest) = BannerLetters.GetOrAdd(name, _ => CombineLetters(name, lines, face));
+        var lineHeight = (VoxelFont.Height + 2) * BannerPixel;
+        var content = TemplateParts.Child(root.Transform, "Content", Vector3.Zero);
+        TemplateParts.Shape(content.Transform, "Letters", letters, BannerMaterial, Vector3.Zero);
+        TemplateParts.Burst(TemplateParts.Child(content.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
+        var banner = root.AddComponent<KillBanner>();
+        banner.content = content.Transform;
+        banner.halfWidth = widest * 0.5f;
+        banner.halfHeight = (lines.Length * lineHeight * 1.1f + VoxelFont.Height * BannerPixel * 0.25f) * 0.5f;
+        return root;
+    }
+
+    private static (Mesh Letters, float Widest) CombineLetters(string name, string[] lines, Color face)
+    {
         var parts = new List<(Mesh, Matrix4x4)>();
         var front = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), face);
         var lit = MeshFactory.Tinted(MeshFactory.Cube(BannerPixel * 1.02f), Color.Lerp(face, Color.White, 0.35f));
@@ -72,14 +90,7 @@ public static class StrikeTemplates
                 parts.Add((back, s * Matrix4x4.CreateTranslation(p + new Vector3(0f, -0.04f, BannerPixel * 0.7f))));
             }
         }
-        var content = TemplateParts.Child(root.Transform, "Content", Vector3.Zero);
-        TemplateParts.Shape(content.Transform, "Letters", MeshFactory.Combine(parts, name), BannerMaterial, Vector3.Zero);
-        TemplateParts.Burst(TemplateParts.Child(content.Transform, "Sparks", new Vector3(0f, 0f, 0.3f)), Color.Lerp(face, Color.White, 0.5f), face, 30, 5f, 0.22f, 0.6f, gravity: 0.6f);
-        var banner = root.AddComponent<KillBanner>();
-        banner.content = content.Transform;
-        banner.halfWidth = widest * 0.5f;
-        banner.halfHeight = (lines.Length * lineHeight * 1.1f + VoxelFont.Height * BannerPixel * 0.25f) * 0.5f;
-        return root;
+        return (MeshFactory.Combine(parts, name), widest);
     }
 
     /// <summary>The broken lancer: three pieces of shaft, held still until its break throws them apart on its first frame.</summary>
