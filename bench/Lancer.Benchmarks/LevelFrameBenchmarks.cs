@@ -59,9 +59,10 @@ public class LevelFrameBenchmarks
     [Benchmark]
     public void Aiming()
     {
-        _frame++;
-        var x = 540f + ((_frame / 20) % 2 == 0 ? 1f : -1f) * 2f * (_frame % 20);
-        _level.Host.PointerMove(x, 1500f);
+        _level.Host.PointerMove(SweepX(++_frame), 1500f);
         _level.Host.StepFrames(1);
     }
+
+    /// <summary>The aiming pointer's x on the given frame, in reference pixels.</summary>
+    internal static float SweepX(int frame) => 540f + ((frame / 20) % 2 == 0 ? 1f : -1f) * 2f * (frame % 20);
 }
