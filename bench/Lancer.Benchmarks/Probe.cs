@@ -8,7 +8,8 @@ namespace Lancer.Benchmarks;
 /// Runs one game workload in this process and prints how long it took, for whole-process measures and profilers:
 /// <c>probe shot ENEMIES [COUNT]</c> fires COUNT straight shots on fresh levels, <c>probe idle ENEMIES [FRAMES]</c>
 /// runs idle frames on one level, <c>probe start ENEMIES</c> times this process's first level start (the frame in
-/// which the game instantiates the level and places the lancer) and the scene load before it.
+/// which the game instantiates the level and places the lancer) and the scene load before it, <c>probe alloc ENEMIES
+/// [FRAMES] [aiming] [after-gc]</c> prints the steady frames that allocate.
 /// </summary>
 internal static class Probe
 {
@@ -16,7 +17,7 @@ internal static class Probe
     {
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var enemies))
         {
-            Console.Error.WriteLine("usage: probe shot|idle ENEMIES [COUNT]");
+            Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
             return 2;
         }
         var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
@@ -65,13 +66,72 @@ internal static class Probe
                     Console.WriteLine(Invariant($"{count} idle frames: {(clock.Elapsed - started).TotalMilliseconds:0.0} ms"));
                 }
                 break;
+            case "alloc":
+                return PrintAllocatingFrames(enemies, count, aiming: Option(args, "aiming"), afterGc: Option(args, "after-gc"));
             default:
-                Console.Error.WriteLine("usage: probe shot|idle ENEMIES [COUNT]");
+                Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
                 return 2;
         }
         Console.WriteLine(Invariant($"{gameSeconds:0.0} game seconds in {clock.Elapsed.TotalSeconds:0.000} s"));
         return 0;
     }
+
+    /// <summary>
+    /// After a warm-up of 600 frames, runs FRAMES idle (or, with <c>aiming</c>, aiming) frames and then prints each one
+    /// that allocated on this thread, with its frame number and bytes, and what the whole process allocated meanwhile.
+    /// <c>after-gc</c> forces a full collection before the count, as BenchmarkDotNet's memory count does: the
+    /// runtime's gen-2 callbacks then allocate on the finalizer thread, in the process figure but not the thread's.
+    /// </summary>
+    private static int PrintAllocatingFrames(int enemies, int frames, bool aiming, bool afterGc)
+    {
+        using var level = new BenchLevel(enemies);
+        var sweep = 0;
+        if (aiming)
+            level.Host.PointerDown(540f, 1500f);
+        void Step()
+        {
+            if (aiming)
+                level.Host.PointerMove(LevelFrameBenchmarks.SweepX(++sweep), 1500f);
+            level.Host.StepFrames(1);
+        }
+        for (var i = 0; i < 600; i++)
+            Step();
+        // Filled before the count and printed after it, so the probe's own output is not counted.
+        var bytes = new long[frames];
+        if (afterGc)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        GC.KeepAlive(new SteadyFramesStart());
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        long total = 0;
+        var allocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            if (bytes[i] == 0)
+                continue;
+            total += bytes[i];
+            allocating++;
+            Console.WriteLine(Invariant($"frame {i}: {bytes[i]} B"));
+        }
+        Console.WriteLine(Invariant($"{allocating} of {frames} frames allocated, {total} B in all on this thread, {process} B in the process"));
+        return 0;
+    }
+
+    /// <summary>Allocated once where the counted frames begin, so an allocation trace can skip the warm-up before it.</summary>
+    private sealed class SteadyFramesStart;
+
+    // The words after ENEMIES and COUNT.
+    private static bool Option(string[] args, string name) => args.Length > 3 && Array.IndexOf(args, name, 3) >= 0;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

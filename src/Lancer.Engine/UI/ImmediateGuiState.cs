@@ -20,8 +20,12 @@ internal sealed class ImmediateGuiState
         _recording.Clear();
         _releaseAt = null;
         _clickPressAt = null;
-        foreach (var (kind, position) in input.FrameEvents)
+        // Indexed, not foreach: the events come as an interface, whose enumerator is boxed on every frame that
+        // has any, unless the JIT's profile happens to see through it.
+        var events = input.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
         {
+            var (kind, position) = events[i];
             if (kind == PointerEventKind.Down)
             {
                 _pressAt = position;
