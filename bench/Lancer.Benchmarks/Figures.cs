@@ -27,7 +27,8 @@ internal static class Figures
                 if (type == nameof(LevelShotBenchmarks))
                 {
                     var enemies = Enemies(report);
-                    lines.Add(Invariant($"shot, {enemies} enemies ({BenchLevel.EnemiesOnShot(enemies)} on the row): {LevelShotBenchmarks.Seconds * 1e9 / mean:0.0}x real time"));
+                    var threads = report.BenchmarkCase.Parameters["Workers"] is true ? "worker threads" : "one thread";
+                    lines.Add(Invariant($"shot, {enemies} enemies ({BenchLevel.EnemiesOnShot(enemies)} on the row), {threads}: {LevelShotBenchmarks.Seconds * 1e9 / mean:0.0}x real time"));
                 }
             }
             PerEnemy(summary, nameof(LevelFrameBenchmarks), nameof(LevelFrameBenchmarks.Idle), lines);

@@ -21,6 +21,10 @@ public class LevelShotBenchmarks
     [Params(1, 10, 50, 200)]
     public int Enemies { get; set; }
 
+    /// <summary>Whether a big heap's steps may spread over Jitter's worker threads (the game's default) or stay on one.</summary>
+    [Params(true, false)]
+    public bool Workers { get; set; }
+
     /// <summary>A shot that misses would measure nothing: check once that it kills the row it flies along.</summary>
     [GlobalSetup]
     public void CheckTheShotKills()
@@ -37,6 +41,8 @@ public class LevelShotBenchmarks
     {
         _level?.Dispose();
         _level = new BenchLevel(Enemies);
+        if (!Workers)
+            Lancer.Engine.Physics.PhysicsWorld.Of(_level.Host.Runtime).ParallelFromAwakeBodies = int.MaxValue;
     }
 
     [GlobalCleanup]

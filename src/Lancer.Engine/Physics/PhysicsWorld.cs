@@ -68,6 +68,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private static readonly object WorkerPool = new();
 
     /// <summary>
+    /// Threads a parallel step runs on, this one included. Jitter's workers spin while a step runs, so each one
+    /// costs a core for the whole step: the 50-enemy heap stepped as fast on 3 to 6 threads as on 13, and with
+    /// four a whole run of shots took 8.4 s of processor time against 20.6 s with 13 (5.6 s on one thread).
+    /// </summary>
+    private static readonly int StepThreads = Math.Clamp(Environment.ProcessorCount, 1, 4);
+
+    /// <summary>
     /// Whether every step is spread over Jitter's worker threads, however small the world. Off by default: see
     /// <see cref="ParallelFromAwakeBodies"/>.
     /// </summary>
@@ -446,6 +453,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         try
         {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != StepThreads)
+                pool.ChangeThreadCount(StepThreads);
             _world.Step(dt, multiThread: true);
             ParallelSteps++;
         }
