@@ -44,6 +44,10 @@ public static class SoundSetup
         manager.FailedSound = SoundSynth.Failed();
         manager.SuccessSound = SoundSynth.Success();
         manager.MenuMusic = SoundSynth.MenuMusic();
+        // The clips the level's own pieces carry (every enemy's ice block and death burst) are made here with the
+        // rest, at the scene's load, rather than by the first enemy built when the level starts.
+        _ = SoundSynth.IceBreak();
+        _ = SoundSynth.RagdollBurst();
         return manager;
     }
 }
