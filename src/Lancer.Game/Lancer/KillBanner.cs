@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Lancer.Engine.Hosting;
 using Lancer.Engine.Scenes;
 using Lancer.Engine.Timing;
 using Lancer.Engine.Tweening;
@@ -51,16 +52,7 @@ public sealed class KillBanner : Behaviour
         _fullScale = Transform.LocalScale;
         // Banners awake as they are shown, so any other one is older: it goes before this one is drawn. A streak
         // shows one per kill, so the one on screen is remembered rather than searched for in the whole scene.
-        var services = GameServices.OfCurrent;
-        if (services is null)
-        {
-            foreach (var older in FindObjectsOfType<KillBanner>())
-            {
-                if (!ReferenceEquals(older, this))
-                    Destroy(older.SceneObject);
-            }
-            return;
-        }
+        var services = GameServices.Of(EngineRuntime.Current);
         if (services.ShownBanner is { IsDestroyed: false } shown && !ReferenceEquals(shown, this))
             Destroy(shown.SceneObject);
         services.ShownBanner = this;

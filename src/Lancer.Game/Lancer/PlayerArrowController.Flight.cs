@@ -272,16 +272,15 @@ public sealed partial class PlayerArrowController
     /// </summary>
     private void HangCarriedOutOfTheWall()
     {
-        var embedded = faceDetector?.currentStuckFace switch
+        var (embedded, outward) = faceDetector?.currentStuckFace switch
         {
-            ArrowFace.TopIsStuck => UpStickPoint,
-            ArrowFace.BottomIsStuck => DownStickPoint,
-            _ => null,
+            ArrowFace.TopIsStuck => (UpStickPoint, -1f),
+            ArrowFace.BottomIsStuck => (DownStickPoint, 1f),
+            _ => (null, 0f),
         };
         if (embedded is null)
             return;
         var at = embedded.LocalPosition;
-        var outward = faceDetector!.currentStuckFace == ArrowFace.TopIsStuck ? -1f : 1f;
         embedded.LocalPosition = new Vector3(at.X, outward * MathF.Abs(at.Y), at.Z);
     }
 
