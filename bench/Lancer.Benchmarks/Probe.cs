@@ -42,18 +42,26 @@ internal static class Probe
                     level.Host.LoadScene(Lancer.Game.Flow.SceneConventions.GameSceneName);
                     var loaded = clock.Elapsed;
                     var frame = System.TimeSpan.Zero;
+                    var jitMethods = 0;
+                    var jitTime = System.TimeSpan.Zero;
                     for (var i = 0; i < 60 && Lancer.Game.Flow.GameManager.Instance?.CurrentLevelData is null; i++)
                     {
                         var before = clock.Elapsed;
+                        var methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== frame " + i);
                         level.Host.StepFrames(1);
                         frame = clock.Elapsed - before;
+                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== end " + i);
+                        jitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore);
+                        jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
                     }
                     if (Lancer.Game.Flow.GameManager.Instance?.CurrentLevelData is null)
                     {
                         Console.Error.WriteLine("The level did not start within 60 frames.");
                         return 1;
                     }
-                    Console.WriteLine(Invariant($"scene load {(loaded - loadStarted).TotalMilliseconds:0.00} ms, first level start {frame.TotalMilliseconds:0.00} ms"));
+                    Console.WriteLine(Invariant($"scene load {(loaded - loadStarted).TotalMilliseconds:0.00} ms, first level start {frame.TotalMilliseconds:0.00} ms, of which {jitTime.TotalMilliseconds:0.00} ms compiling {jitMethods} methods"));
                     level.Dispose();
                     return 0;
                 }
