@@ -5,6 +5,8 @@ using Lancer.Clients.Ads;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Storage;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -147,6 +149,8 @@ internal static class CommandLine
                 exit = ExitBadInput;
                 return;
             }
+            // Started before the session builds anything, so the profile's methods compile beside the scene load.
+            StartupProfile.Start(DataPaths.Resolve(options.DataDirectory).CacheDirectory);
             exit = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         });
         var invoked = parse.Invoke();
