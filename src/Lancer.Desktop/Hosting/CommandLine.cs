@@ -150,7 +150,7 @@ internal static class CommandLine
                 return;
             }
             // Started before the session builds anything, so the profile's methods compile beside the scene load.
-            StartupProfile.Start(DataPaths.Resolve(options.DataDirectory).CacheDirectory);
+            StartupProfile.Start(DataPaths.Resolve(options.DataDirectory).CacheDirectory, Path.Combine(AppContext.BaseDirectory, StartupProfile.FileName));
             exit = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         });
         var invoked = parse.Invoke();
