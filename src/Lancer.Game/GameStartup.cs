@@ -4,6 +4,7 @@ using Lancer.Engine.Hosting;
 using Lancer.Engine.Physics;
 using Lancer.Engine.Scenes;
 using Lancer.Game.Content.Levels;
+using Lancer.Game.Content.Sound;
 using Lancer.Game.Content.Templates;
 using Lancer.Game.Flow;
 
@@ -19,6 +20,8 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
+        // The sounds take longest of anything the game scene needs: they are made beside the splash.
+        SoundSetup.Prepare();
         var resources = runtime.Resources;
         resources.RegisterLoader(LevelLoader.Parse);
         var totalLevels = CountLevels(runtime);

@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Threading;
 using System.Threading.Tasks;
 using Lancer.Engine.Audio;
 using Lancer.Game.Flow;
@@ -13,6 +13,48 @@ namespace Lancer.Game.Content.Sound;
 /// </summary>
 public static class SoundSetup
 {
+    private static int _prepared;
+
+    /// <summary>
+    /// Every clip the game scene holds: the manager's, and the ones the level's own pieces carry (every enemy's ice
+    /// block and death burst), which are made with the rest rather than by the first enemy built when a level starts.
+    /// A clip left out of this list is still made, only not ahead.
+    /// </summary>
+    private static readonly Action[] Clips =
+    [
+        () => { for (var i = 0; i < DataManager.LancerCount; i++) SoundSynth.Kill(i); },
+        () => { for (var i = 0; i < DataManager.LancerCount; i++) SoundSynth.Elastic(i); },
+        () => SoundSynth.Click(),
+        () => SoundSynth.ExternalKill(),
+        () => SoundSynth.FireKill(byLancer: true),
+        () => SoundSynth.FireKill(byLancer: false),
+        () => SoundSynth.ElectricKill(byLancer: true),
+        () => SoundSynth.ElectricKill(byLancer: false),
+        () => SoundSynth.Metal(),
+        () => SoundSynth.WallHit(),
+        () => SoundSynth.Mirror(),
+        () => SoundSynth.MirrorBreak(),
+        () => SoundSynth.MultiPick(),
+        () => SoundSynth.Scare(),
+        () => SoundSynth.PlayerDead(),
+        () => SoundSynth.AIDead(),
+        () => SoundSynth.Failed(),
+        () => SoundSynth.Success(),
+        () => SoundSynth.MenuMusic(),
+        () => SoundSynth.IceBreak(),
+        () => SoundSynth.RagdollBurst(),
+    ];
+
+    /// <summary>
+    /// Starts making the game scene's clips on the thread pool (once per process), so that a load after the splash
+    /// finds them made.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref _prepared, 1) == 0)
+            _ = Task.Run(() => Parallel.Invoke(Clips));
+    }
+
     /// <summary>Builds the "SoundManager" object into the scene being built.</summary>
     public static SoundManager Build()
     {
@@ -25,40 +67,31 @@ public static class SoundSetup
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         manager.sounds = soundsGroup;
         manager.music = musicGroup;
-        // Synthesising the clips takes most of the game scene's first load (the music alone about half of it), so
-        // they are made side by side; a later load finds them all made.
-        var makers = new List<Action>();
+        // Making the clips is most of the game scene's first load: they are made side by side (the ones the splash's
+        // head start is still making are waited for), then handed out.
+        Parallel.Invoke(Clips);
         for (var i = 0; i < DataManager.LancerCount; i++)
         {
-            var lancer = i;
-            makers.Add(() => manager.AllLancerKillSound[lancer] = SoundSynth.Kill(lancer));
-            makers.Add(() => manager.AllLancerElasticSound[lancer] = SoundSynth.Elastic(lancer));
+            manager.AllLancerKillSound[i] = SoundSynth.Kill(i);
+            manager.AllLancerElasticSound[i] = SoundSynth.Elastic(i);
         }
-        makers.AddRange(
-        [
-            () => manager.ClickSound = SoundSynth.Click(),
-            () => manager.KillSound = SoundSynth.ExternalKill(),
-            () => manager.KillFireSound = SoundSynth.FireKill(byLancer: true),
-            () => manager.KillByFireSound = SoundSynth.FireKill(byLancer: false),
-            () => manager.KillLightiningSound = SoundSynth.ElectricKill(byLancer: true),
-            () => manager.KillByLightiningSound = SoundSynth.ElectricKill(byLancer: false),
-            () => manager.MattleSound = SoundSynth.Metal(),
-            () => manager.WallHitSound = SoundSynth.WallHit(),
-            () => manager.MirrorSound = SoundSynth.Mirror(),
-            () => manager.MirrorBreakSound = SoundSynth.MirrorBreak(),
-            () => manager.MultiPickSound = SoundSynth.MultiPick(),
-            () => manager.EnemyScareSound = SoundSynth.Scare(),
-            () => manager.PlayerDeadSound = SoundSynth.PlayerDead(),
-            () => manager.AIDeadSound = SoundSynth.AIDead(),
-            () => manager.FailedSound = SoundSynth.Failed(),
-            () => manager.SuccessSound = SoundSynth.Success(),
-            () => manager.MenuMusic = SoundSynth.MenuMusic(),
-            // The clips the level's own pieces carry (every enemy's ice block and death burst) are made here with the
-            // rest, at the scene's load, rather than by the first enemy built when the level starts.
-            () => SoundSynth.IceBreak(),
-            () => SoundSynth.RagdollBurst(),
-        ]);
-        Parallel.Invoke(makers.ToArray());
+        manager.ClickSound = SoundSynth.Click();
+        manager.KillSound = SoundSynth.ExternalKill();
+        manager.KillFireSound = SoundSynth.FireKill(byLancer: true);
+        manager.KillByFireSound = SoundSynth.FireKill(byLancer: false);
+        manager.KillLightiningSound = SoundSynth.ElectricKill(byLancer: true);
+        manager.KillByLightiningSound = SoundSynth.ElectricKill(byLancer: false);
+        manager.MattleSound = SoundSynth.Metal();
+        manager.WallHitSound = SoundSynth.WallHit();
+        manager.MirrorSound = SoundSynth.Mirror();
+        manager.MirrorBreakSound = SoundSynth.MirrorBreak();
+        manager.MultiPickSound = SoundSynth.MultiPick();
+        manager.EnemyScareSound = SoundSynth.Scare();
+        manager.PlayerDeadSound = SoundSynth.PlayerDead();
+        manager.AIDeadSound = SoundSynth.AIDead();
+        manager.FailedSound = SoundSynth.Failed();
+        manager.SuccessSound = SoundSynth.Success();
+        manager.MenuMusic = SoundSynth.MenuMusic();
         return manager;
     }
 }

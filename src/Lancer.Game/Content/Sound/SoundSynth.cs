@@ -36,8 +36,10 @@ public static class SoundSynth
     /// <summary>Sixteen beats at 96 beats a minute: four bars of the music bed, which loops seamlessly.</summary>
     public const float MusicLength = 10f;
 
-    // Clips are rendered once per process and shared by every runtime; runtimes may start side by side (tests).
-    private static readonly ConcurrentDictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    // Clips are rendered once per process and shared by every runtime; runtimes may start side by side (tests), and
+    // the game starts making its clips on the thread pool while the splash shows: a caller that asks for a clip still
+    // in the making waits for it rather than rendering it again.
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
 
     // The root of each lancer kind's twang and squelch, in semitones from A4: lighter kinds sound higher.
     private static readonly float[] LancerPitch = { -31f, -33f, -28f, -35f, -30f, -26f };
@@ -472,5 +474,5 @@ public static class SoundSynth
     }
 
     private static AudioClip Cached(string name, Func<float[]> render) =>
-        Cache.TryGetValue(name, out var clip) ? clip : Cache.GetOrAdd(name, AudioClip.Create(name, render(), 1, Rate));
+        (Cache.TryGetValue(name, out var clip) ? clip : Cache.GetOrAdd(name, new Lazy<AudioClip>(() => AudioClip.Create(name, render(), 1, Rate)))).Value;
 }
