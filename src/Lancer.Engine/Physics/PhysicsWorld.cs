@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<int, List<(Vector3[] Vertices, PointCloudShape Hull)>> _unitHulls = new();
     private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
+    private long _steps;
+    private long _groupChangedAtStep = -1;
     private int _staticsSyncedFrame = -1;
 
     private PhysicsWorld(EngineRuntime runtime)
@@ -126,15 +128,50 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal bool GetIgnoreLayerCollision(int a, int b) => (_ignoreMatrix[a] & (1u << b)) != 0;
 
-    /// <summary>The broadphase judged the body's pairs by its old group when they formed: it judges them again now.</summary>
-    internal void CollisionGroupChanged(Rigidbody rb)
+    /// <summary>
+    /// The broadphase keeps every pair its filter let in for as long as the two boxes overlap, and asks the filter
+    /// about each one again every step. The body's shapes leave the tree while its old group still judges them, so
+    /// the pairs that group let in go with them: a bundle hung on one point kept every pair its bodies formed before
+    /// they joined the carried group, tens of thousands, refused again on every step. The tree finds only the pairs
+    /// whose boxes overlap now; the rest are dropped by <see cref="DropStalePairs"/>.
+    /// </summary>
+    internal void CollisionGroupChanging(Rigidbody rb)
     {
-        rb.Body?.SetActivationState(true);
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             if (rb.Colliders[i].Shape is { } shape)
-                _world.DynamicTree.Update(shape);
+                _world.DynamicTree.RemoveProxy(shape);
         }
+    }
+
+    /// <summary>The shapes taken out by <see cref="CollisionGroupChanging"/> come back, and form their pairs by the new group.</summary>
+    internal void CollisionGroupChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        body.SetActivationState(true);
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            if (rb.Colliders[i].Shape is { } shape)
+                _world.DynamicTree.AddProxy(shape, body.IsActive);
+        }
+        _groupChangedAtStep = _steps;
+    }
+
+    /// <summary>
+    /// Once groups have stopped changing (a step went by without a change), the broadphase forms its pairs anew: a
+    /// pair formed while two boxes overlapped, and kept while they drifted apart, is missed when a body leaves the
+    /// tree on a group change, and if the boxes meet again it stays, refused on every step. A flight that strikes
+    /// fifty enemies changes groups on every step until it lands, so the pairs are formed anew once, after it.
+    /// </summary>
+    private void DropStalePairs()
+    {
+        if (_groupChangedAtStep < 0 || _groupChangedAtStep == _steps)
+            return;
+        _groupChangedAtStep = -1;
+        // Setting the tree's filter forms every pair anew under it.
+        var tree = _world.DynamicTree;
+        tree.Filter = tree.Filter;
     }
 
     internal bool LayersCollide(Collider a, Collider b) =>
@@ -422,6 +459,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         ReattachReparented();
         SyncStatics();
+        DropStalePairs();
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
             PrepareBody(bodies[i], dt);
@@ -438,6 +476,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 rb.SyncedRotation = rb.Transform.Rotation;
             }
         }
+        _steps++;
         CheckJointBreaks(dt);
         GatherContacts();
         DeliverContacts();

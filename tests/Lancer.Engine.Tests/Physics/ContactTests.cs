@@ -166,6 +166,33 @@ public sealed class ContactTests
         Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.9f, $"still overlapping: {left.Transform.Position.X} and {right.Transform.Position.X}");
     }
 
+    /// <summary>
+    /// The broadphase keeps a pair while the two boxes overlap and asks about it on every step. A pair formed before
+    /// its bodies shared a group, whose boxes had drifted apart when they joined it, came back with the bodies and
+    /// was refused on every step after: a heap of skewered bodies carried ten thousand such pairs.
+    /// </summary>
+    [Fact]
+    public void A_pair_met_before_its_bodies_shared_a_group_leaves_the_broadphase_once_groups_settle()
+    {
+        using var scene = new PhysicsScene();
+        var tree = PhysicsWorld.Of(scene.Host.Runtime).JitterWorld.DynamicTree;
+        var rider = PhysicsScene.Ball("rider", Vector3.Zero, gravity: false);
+        var still = PhysicsScene.Ball("still", new Vector3(0f, 0.8f, 0.8f), gravity: false); // the boxes overlap, the balls do not
+        scene.Steps(1);
+        Assert.Equal(1, tree.HashSetInfo.Count);
+
+        rider.Velocity = new Vector3(40f, 0f, 0f);
+        scene.Steps(10);
+        rider.CollisionGroup = still.CollisionGroup = 7;
+        rider.Velocity = new Vector3(-40f, 0f, 0f);
+        scene.Steps(10);
+        rider.Velocity = Vector3.Zero;
+        scene.Steps(2);
+
+        Assert.InRange(rider.Position.X, -0.5f, 0.5f);
+        Assert.Equal(0, tree.HashSetInfo.Count);
+    }
+
     [Fact]
     public void A_falling_ball_reports_its_landing_speed_and_an_upward_normal_once()
     {
