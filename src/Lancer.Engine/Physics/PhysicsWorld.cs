@@ -47,9 +47,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.BroadPhaseFilter = filter;
         // Pairs of one collision group never make a contact: the broadphase's own pair test turns them away too,
         // before any lookup, as a bundle of carried bodies hung on one point pairs every body with every other.
-        var pairs = _world.DynamicTree;
-        var jitterPairs = pairs.Filter;
-        pairs.Filter = (a, b) => jitterPairs(a, b) && ContactFilter.MayPair(a, b);
+        _world.DynamicTree.Filter = ContactFilter.MayPair;
         InitializeQueries();
     }
 
@@ -142,6 +140,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             if (rb.Colliders[i].Shape is { } shape)
                 _world.DynamicTree.RemoveProxy(shape);
         }
+    }
+
+    /// <summary>A group change that only refuses pairs: the broadphase keeps them, refused, until <see cref="DropStalePairs"/>.</summary>
+    internal void PairsNarrowed(Rigidbody rb)
+    {
+        rb.Body?.SetActivationState(true);
+        _groupChangedAtStep = _steps;
     }
 
     /// <summary>The shapes taken out by <see cref="CollisionGroupChanging"/> come back, and form their pairs by the new group.</summary>

@@ -160,6 +160,15 @@ public sealed class Rigidbody : Component
     /// <summary>Puts the body in <paramref name="group"/>, meeting the bodies that joined it with the same <paramref name="owner"/>.</summary>
     internal void JoinGroup(int group, object? owner)
     {
+        // A body that had no group only turns more pairs away by joining one (every strike hangs a body so): no pair
+        // needs forming, and the ones it now refuses are dropped once groups settle.
+        if (_collisionGroup == 0)
+        {
+            _collisionGroup = group;
+            GroupOwner = owner;
+            World?.PairsNarrowed(this);
+            return;
+        }
         World?.CollisionGroupChanging(this);
         _collisionGroup = group;
         GroupOwner = owner;
