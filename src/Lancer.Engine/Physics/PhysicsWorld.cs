@@ -127,11 +127,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal bool GetIgnoreLayerCollision(int a, int b) => (_ignoreMatrix[a] & (1u << b)) != 0;
 
     /// <summary>
-    /// The broadphase keeps every pair its filter let in for as long as the two boxes overlap, and asks the filter
-    /// about each one again every step. The body's shapes leave the tree while its old group still judges them, so
-    /// the pairs that group let in go with them: a bundle hung on one point kept every pair its bodies formed before
-    /// they joined the carried group, tens of thousands, refused again on every step. The tree finds only the pairs
-    /// whose boxes overlap now; the rest are dropped by <see cref="DropStalePairs"/>.
+    /// A group change that may let pairs in (leaving a group, moving to another, passing through one): the body's
+    /// shapes leave the tree while the old groups still judge them, taking the pairs those let in, and come back in
+    /// <see cref="CollisionGroupChanged"/> to form the pairs the new ones let in. The broadphase keeps a pair for as
+    /// long as the two boxes overlap and asks the filter about it on every step, so a pair left behind costs every
+    /// step; the tree finds only the pairs whose boxes overlap now, and <see cref="DropStalePairs"/> takes the rest.
     /// </summary>
     internal void CollisionGroupChanging(Rigidbody rb)
     {
@@ -164,10 +164,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Once groups have stopped changing (a step went by without a change), the broadphase forms its pairs anew: a
-    /// pair formed while two boxes overlapped, and kept while they drifted apart, is missed when a body leaves the
-    /// tree on a group change, and if the boxes meet again it stays, refused on every step. A flight that strikes
-    /// fifty enemies changes groups on every step until it lands, so the pairs are formed anew once, after it.
+    /// Once groups have stopped changing (a step went by without a change), the broadphase forms its pairs anew,
+    /// dropping those the groups now refuse: the pairs of a body that joined a group, and pairs formed while two
+    /// boxes overlapped and kept while they drifted apart, which a body leaving the tree does not find. A 50-enemy
+    /// heap kept about 9,000 such pairs, refused on every step. A flight that strikes fifty enemies changes groups
+    /// on every step until it lands, so the pairs are formed anew once, after it (a few milliseconds for the heap).
     /// </summary>
     private void DropStalePairs()
     {

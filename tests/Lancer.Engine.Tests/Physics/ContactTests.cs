@@ -130,14 +130,16 @@ public sealed class ContactTests
     [InlineData(0, 0, true)]
     [InlineData(3, 3, false)]
     [InlineData(3, 4, true)]
-    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet)
+    [InlineData(3, 3, true, true)] // put in the group together, as the bones of one ragdoll are
+    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet, bool together = false)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var lower = PhysicsScene.Ball("lower", new Vector3(0, 0.5f, 0));
         var upper = PhysicsScene.Ball("upper", new Vector3(0, 2f, 0));
-        lower.CollisionGroup = groupA;
-        upper.CollisionGroup = groupB;
+        var owner = together ? new object() : null;
+        lower.JoinGroup(groupA, owner);
+        upper.JoinGroup(groupB, owner);
         var log = upper.SceneObject.AddComponent<ContactLog>();
 
         scene.Steps(100);
