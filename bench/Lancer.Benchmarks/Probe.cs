@@ -7,8 +7,9 @@ namespace Lancer.Benchmarks;
 /// <summary>
 /// Runs one game workload in this process and prints how long it took, for whole-process measures and profilers:
 /// <c>probe shot ENEMIES [COUNT]</c> fires COUNT straight shots on fresh levels, <c>probe idle ENEMIES [FRAMES]</c>
-/// runs idle frames on one level, <c>probe start ENEMIES</c> times this process's first level start (the frame in
-/// which the game instantiates the level and places the lancer) and the scene load before it, <c>probe alloc ENEMIES
+/// runs idle frames on one level, <c>probe start ENEMIES [profile DIR]</c> times this process's first level start (the frame in
+/// which the game instantiates the level and places the lancer) and the scene load before it, with the startup
+/// profile in DIR as the game keeps it (replayed if an earlier run left one), <c>probe alloc ENEMIES
 /// [FRAMES] [aiming] [after-gc]</c> prints the steady frames that allocate.
 /// </summary>
 internal static class Probe
@@ -20,7 +21,7 @@ internal static class Probe
             Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
             return 2;
         }
-        var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        var count = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var given) ? given : 1;
         var clock = Stopwatch.StartNew();
         double gameSeconds = 0;
         switch (args[0])
@@ -37,6 +38,9 @@ internal static class Probe
                 break;
             case "start":
                 {
+                    // As the game does: a run replays the startup profile its last run left in the cache.
+                    if (args.Length > 3 && args[2] == "profile")
+                        Lancer.Engine.Hosting.StartupProfile.Start(args[3]);
                     var level = new BenchLevel(enemies, startLevel: false);
                     var loadStarted = clock.Elapsed;
                     level.Host.LoadScene(Lancer.Game.Flow.SceneConventions.GameSceneName);
@@ -49,10 +53,10 @@ internal static class Probe
                         var before = clock.Elapsed;
                         var methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                         var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== frame " + i);
+                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== frame " + i + " at " + Stopwatch.GetTimestamp());
                         level.Host.StepFrames(1);
                         frame = clock.Elapsed - before;
-                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== end " + i);
+                        if (Environment.GetEnvironmentVariable("LANCER_PROBE_MARK") is not null) Console.WriteLine("=== end " + i + " at " + Stopwatch.GetTimestamp());
                         jitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methodsBefore);
                         jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
                     }

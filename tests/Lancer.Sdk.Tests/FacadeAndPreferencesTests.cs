@@ -134,6 +134,10 @@ public sealed class FacadeAndPreferencesTests : IDisposable
         var nested = Assert.IsType<Dictionary<string, object>>(Assert.Single(progression, p => p.Key == "Progression").Value);
         Assert.Equal(new Dictionary<string, object> { ["Start_Level_5"] = "Start" }, nested);
         Assert.Equal(new Dictionary<string, object> { ["Open_Splash"] = string.Empty }, single);
+        // Elements are taken as they are, not through JSON text, so a quote or a backslash neither fails nor changes them.
+        var quoted = MonetizationServices.Analytics.ParametersFrom(["Design", "Mode \"Hard\"", @"C:\x"]);
+        var inner = Assert.IsType<Dictionary<string, object>>(Assert.Single(quoted, p => p.Key == "Design").Value);
+        Assert.Equal(new Dictionary<string, object> { ["Mode \"Hard\""] = @"C:\x" }, inner);
         Assert.Throws<ArgumentException>(() => MonetizationServices.Analytics.ParametersFrom([]));
     }
 }

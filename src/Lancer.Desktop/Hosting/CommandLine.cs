@@ -5,6 +5,8 @@ using Lancer.Clients.Ads;
 using Lancer.Clients.Analytics;
 using Lancer.Clients.RemoteConfig;
 using Lancer.Engine.Diagnostics;
+using Lancer.Engine.Hosting;
+using Lancer.Engine.Storage;
 
 namespace Lancer.Desktop.Hosting;
 
@@ -26,7 +28,7 @@ internal static class CommandLine
     public static int Run(string[] args, TextWriter? errorOutput = null)
     {
         errorOutput ??= Console.Error;
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, analytics journals and logs under DIR", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, analytics journals, logs and the startup profile under DIR", HelpName = "DIR" };
         var level = new Option<int?>("--level") { Description = "Start at level N, counted from 0: --level 3 shows \"LEVEL 4\" (saved as the current level)", HelpName = "N" };
         var lancer = new Option<int?>("--lancer") { Description = $"Select lancer N (saved): {LaunchOptions.LancerNames}", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the random source (replays and tests repeat exactly)", HelpName = "S" };
@@ -147,6 +149,8 @@ internal static class CommandLine
                 exit = ExitBadInput;
                 return;
             }
+            // Started before the session builds anything, so the profile's methods compile beside the scene load.
+            StartupProfile.Start(DataPaths.Resolve(options.DataDirectory).CacheDirectory, Path.Combine(AppContext.BaseDirectory, StartupProfile.FileName));
             exit = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         });
         var invoked = parse.Invoke();

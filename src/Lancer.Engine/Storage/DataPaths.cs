@@ -10,15 +10,19 @@ namespace Lancer.Engine.Storage;
 /// </summary>
 public sealed class DataPaths
 {
-    private DataPaths(string dataDirectory, string stateDirectory)
+    private DataPaths(string dataDirectory, string stateDirectory, string cacheDirectory)
     {
         DataDirectory = dataDirectory;
         StateDirectory = stateDirectory;
+        CacheDirectory = cacheDirectory;
     }
 
     public string DataDirectory { get; }
 
     public string StateDirectory { get; }
+
+    /// <summary>What the game keeps only to start faster; losing it loses nothing.</summary>
+    public string CacheDirectory { get; }
 
     public string PreferencesFile => Path.Combine(DataDirectory, "prefs.json");
 
@@ -28,7 +32,8 @@ public sealed class DataPaths
 
     /// <summary>
     /// Resolves the directories. <paramref name="dataDirectoryOverride"/> (the <c>--data-dir</c> option) replaces
-    /// the data directory; logs then live in its "state" subfolder so one run keeps all its files together.
+    /// the data directory; logs then live in its "state" subfolder and caches in its "cache" subfolder, so one run
+    /// keeps all its files together.
     /// </summary>
     public static DataPaths Resolve(string? dataDirectoryOverride = null, Func<string, string?>? environment = null)
     {
@@ -36,14 +41,15 @@ public sealed class DataPaths
         if (!string.IsNullOrWhiteSpace(dataDirectoryOverride))
         {
             var root = Path.GetFullPath(dataDirectoryOverride);
-            return new DataPaths(root, Path.Combine(root, "state"));
+            return new DataPaths(root, Path.Combine(root, "state"), Path.Combine(root, "cache"));
         }
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var data = Absolute(environment("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
         var state = Absolute(environment("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state");
-        return new DataPaths(Path.Combine(data, "lancer"), Path.Combine(state, "lancer"));
+        var cache = Absolute(environment("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache");
+        return new DataPaths(Path.Combine(data, "lancer"), Path.Combine(state, "lancer"), Path.Combine(cache, "lancer"));
     }
 
     private static string? Absolute(string? value) =>

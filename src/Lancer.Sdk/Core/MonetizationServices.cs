@@ -95,17 +95,20 @@ public static class MonetizationServices
             return json.ToString();
         }
 
-        /// <summary>The parameters an array-built event sends: the nested JSON as a dictionary, or one key with an empty value.</summary>
+        /// <summary>
+        /// The parameters an array-built event sends: the object <see cref="GetJsonFromParams"/> writes, nested as
+        /// dictionaries, or one key with an empty value. Built directly, not parsed back from that text, so an element
+        /// holding a quote or a backslash arrives as it was instead of failing the event.
+        /// </summary>
         internal static Dictionary<string, object> ParametersFrom(string[] data)
         {
             ArgumentNullException.ThrowIfNull(data);
-            if (data.Length <= 1)
-            {
-                if (data.Length == 0)
-                    throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
-                return new Dictionary<string, object> { [data[0]] = string.Empty };
-            }
-            return JsonValues.ToDictionary(GetJsonFromParams(data));
+            if (data.Length == 0)
+                throw new ArgumentException("Pass at least one element: the event's key, then any nested keys and the value.", nameof(data));
+            object value = data.Length == 1 ? string.Empty : data[^1];
+            for (var i = Math.Max(data.Length - 2, 0); i >= 0; i--)
+                value = new Dictionary<string, object>(1, StringComparer.Ordinal) { [data[i]] = value };
+            return (Dictionary<string, object>)value;
         }
     }
 

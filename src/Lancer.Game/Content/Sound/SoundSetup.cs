@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
 using Lancer.Engine.Audio;
 using Lancer.Game.Flow;
 using Lancer.Game.Meta;
@@ -22,32 +25,40 @@ public static class SoundSetup
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         manager.sounds = soundsGroup;
         manager.music = musicGroup;
+        // Synthesising the clips takes most of the game scene's first load (the music alone about half of it), so
+        // they are made side by side; a later load finds them all made.
+        var makers = new List<Action>();
         for (var i = 0; i < DataManager.LancerCount; i++)
         {
-            manager.AllLancerKillSound[i] = SoundSynth.Kill(i);
-            manager.AllLancerElasticSound[i] = SoundSynth.Elastic(i);
+            var lancer = i;
+            makers.Add(() => manager.AllLancerKillSound[lancer] = SoundSynth.Kill(lancer));
+            makers.Add(() => manager.AllLancerElasticSound[lancer] = SoundSynth.Elastic(lancer));
         }
-        manager.ClickSound = SoundSynth.Click();
-        manager.KillSound = SoundSynth.ExternalKill();
-        manager.KillFireSound = SoundSynth.FireKill(byLancer: true);
-        manager.KillByFireSound = SoundSynth.FireKill(byLancer: false);
-        manager.KillLightiningSound = SoundSynth.ElectricKill(byLancer: true);
-        manager.KillByLightiningSound = SoundSynth.ElectricKill(byLancer: false);
-        manager.MattleSound = SoundSynth.Metal();
-        manager.WallHitSound = SoundSynth.WallHit();
-        manager.MirrorSound = SoundSynth.Mirror();
-        manager.MirrorBreakSound = SoundSynth.MirrorBreak();
-        manager.MultiPickSound = SoundSynth.MultiPick();
-        manager.EnemyScareSound = SoundSynth.Scare();
-        manager.PlayerDeadSound = SoundSynth.PlayerDead();
-        manager.AIDeadSound = SoundSynth.AIDead();
-        manager.FailedSound = SoundSynth.Failed();
-        manager.SuccessSound = SoundSynth.Success();
-        manager.MenuMusic = SoundSynth.MenuMusic();
-        // The clips the level's own pieces carry (every enemy's ice block and death burst) are made here with the
-        // rest, at the scene's load, rather than by the first enemy built when the level starts.
-        _ = SoundSynth.IceBreak();
-        _ = SoundSynth.RagdollBurst();
+        makers.AddRange(
+        [
+            () => manager.ClickSound = SoundSynth.Click(),
+            () => manager.KillSound = SoundSynth.ExternalKill(),
+            () => manager.KillFireSound = SoundSynth.FireKill(byLancer: true),
+            () => manager.KillByFireSound = SoundSynth.FireKill(byLancer: false),
+            () => manager.KillLightiningSound = SoundSynth.ElectricKill(byLancer: true),
+            () => manager.KillByLightiningSound = SoundSynth.ElectricKill(byLancer: false),
+            () => manager.MattleSound = SoundSynth.Metal(),
+            () => manager.WallHitSound = SoundSynth.WallHit(),
+            () => manager.MirrorSound = SoundSynth.Mirror(),
+            () => manager.MirrorBreakSound = SoundSynth.MirrorBreak(),
+            () => manager.MultiPickSound = SoundSynth.MultiPick(),
+            () => manager.EnemyScareSound = SoundSynth.Scare(),
+            () => manager.PlayerDeadSound = SoundSynth.PlayerDead(),
+            () => manager.AIDeadSound = SoundSynth.AIDead(),
+            () => manager.FailedSound = SoundSynth.Failed(),
+            () => manager.SuccessSound = SoundSynth.Success(),
+            () => manager.MenuMusic = SoundSynth.MenuMusic(),
+            // The clips the level's own pieces carry (every enemy's ice block and death burst) are made here with the
+            // rest, at the scene's load, rather than by the first enemy built when the level starts.
+            () => SoundSynth.IceBreak(),
+            () => SoundSynth.RagdollBurst(),
+        ]);
+        Parallel.Invoke(makers.ToArray());
         return manager;
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Globalization;
+using System.Threading.Tasks;
 using Lancer.Engine.Audio;
 using static Lancer.Game.Content.Sound.Dsp;
 
@@ -316,7 +318,6 @@ public static class SoundSynth
     /// </summary>
     public static AudioClip MenuMusic() => Cached("MenuMusic", static () =>
     {
-        var b = Buffer(MusicLength);
         const float Beat = MusicLength / 16f;
         // Cmaj7, Am7, Fmaj7, G6 as semitones from A4.
         float[][] chords =
@@ -326,22 +327,50 @@ public static class SoundSynth
             new[] { -28f, -24f, -21f, -17f },
             new[] { -26f, -22f, -19f, -17f },
         };
+        var notes = new List<Action<float[]>>();
         for (var c = 0; c < chords.Length; c++)
         {
             var start = c * 4f * Beat;
             foreach (var n in chords[c])
-                Pad(b, start, 4f * Beat, Note(n));
-            AddPartial(b, start, Note(chords[c][0] - 12f), 0.5f, 0.02f, 1.2f, wrap: true);
+                notes.Add(b => Pad(b, start, 4f * Beat, Note(n)));
+            var root = Note(chords[c][0] - 12f);
+            notes.Add(b => AddPartial(b, start, root, 0.5f, 0.02f, 1.2f, wrap: true));
             for (var step = 0; step < 8; step++)
             {
-                var n = chords[c][(step * 3 + c) % 4] + 12f;
+                var n = Note(chords[c][(step * 3 + c) % 4] + 12f);
                 var at = start + step * Beat * 0.5f;
-                AddPartial(b, at, Note(n), 0.16f, 0.004f, 0.35f, wrap: true);
-                AddPartial(b, at, Note(n) * 2f, 0.04f, 0.004f, 0.15f, wrap: true);
+                notes.Add(b => AddPartial(b, at, n, 0.16f, 0.004f, 0.35f, wrap: true));
+                notes.Add(b => AddPartial(b, at, n * 2f, 0.04f, 0.004f, 0.15f, wrap: true));
             }
         }
-        return Finish(b, 0.6f, loop: true);
+        return Finish(Mix(notes, Buffer(MusicLength).Length), 0.6f, loop: true);
     });
+
+    /// <summary>
+    /// The sum of the notes, each writing into the buffer it is given. The music is the longest clip to make (most
+    /// of the game scene's first load), so its notes are rendered in a fixed number of groups side by side and the
+    /// groups' buffers added in order: the same samples on any machine.
+    /// </summary>
+    private static float[] Mix(List<Action<float[]>> notes, int frames)
+    {
+        const int Groups = 4;
+        var parts = new float[Groups][];
+        Parallel.For(0, Groups, g =>
+        {
+            var part = new float[frames];
+            for (var i = g; i < notes.Count; i += Groups)
+                notes[i](part);
+            parts[g] = part;
+        });
+        var mix = parts[0];
+        for (var g = 1; g < Groups; g++)
+        {
+            var part = parts[g];
+            for (var i = 0; i < mix.Length; i++)
+                mix[i] += part[i];
+        }
+        return mix;
+    }
 
     private static void Pad(float[] b, float start, float length, float f)
     {

@@ -1,0 +1,61 @@
+using System;
+using System.IO;
+using System.Runtime;
+using System.Threading;
+using Lancer.Engine.Diagnostics;
+
+namespace Lancer.Engine.Hosting;
+
+/// <summary>
+/// The runtime's startup profile: each run records which methods it had to compile (the precompiled build still
+/// compiles the generic collections of our own value types, and the first level start waited on about 80 of them),
+/// and the next run compiles those on a spare core from its first moments, before the game reaches them. A build
+/// can ship a profile recorded when it was made, which the first run of an installation starts from.
+/// </summary>
+public static class StartupProfile
+{
+    /// <summary>The profile's file in the cache directory.</summary>
+    public const string FileName = "startup.jitprofile";
+
+    private static int _started;
+
+    /// <summary>
+    /// Replays the profile in <paramref name="cacheDirectory"/> (copied there first from <paramref name="shipped"/>
+    /// when the cache has none) and records this run's for the next. Only the first call in a process counts (the
+    /// runtime keeps one profile per process); false when this call did not start it or the directory cannot be
+    /// made, which costs only the head start.
+    /// </summary>
+    public static bool Start(string cacheDirectory, string? shipped = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(cacheDirectory);
+        if (Interlocked.Exchange(ref _started, 1) != 0)
+            return false;
+        try
+        {
+            Directory.CreateDirectory(cacheDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No startup profile this run: cannot make {cacheDirectory}: {e.Message}");
+            return false;
+        }
+        var profile = Path.Combine(cacheDirectory, FileName);
+        if (shipped is not null && !File.Exists(profile) && File.Exists(shipped))
+        {
+            try
+            {
+                File.Copy(shipped, profile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // This run records a profile of its own all the same. A copy left unfinished costs only the head
+                // start: the runtime drops a profile it cannot read (a file of random bytes starts and records as if
+                // there were none).
+                Log.Warning($"The shipped startup profile was not copied to {cacheDirectory}: {e.Message}");
+            }
+        }
+        ProfileOptimization.SetProfileRoot(cacheDirectory);
+        ProfileOptimization.StartProfile(FileName);
+        return true;
+    }
+}
