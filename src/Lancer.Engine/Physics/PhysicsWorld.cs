@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private int _nextColliderId = 1;
     private long _steps;
     private long _groupChangedAtStep = -1;
+    private int _regroupedBodies;
     private int _staticsSyncedFrame = -1;
 
     private PhysicsWorld(EngineRuntime runtime)
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         rb.Body?.SetActivationState(true);
         _groupChangedAtStep = _steps;
+        _regroupedBodies++;
     }
 
     /// <summary>The shapes taken out by <see cref="CollisionGroupChanging"/> come back, and form their pairs by the new group.</summary>
@@ -161,6 +163,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 _world.DynamicTree.AddProxy(shape, body.IsActive);
         }
         _groupChangedAtStep = _steps;
+        _regroupedBodies++;
     }
 
     /// <summary>
@@ -169,16 +172,29 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// boxes overlapped and kept while they drifted apart, which a body leaving the tree does not find. A 50-enemy
     /// heap kept about 9,000 such pairs, refused on every step. A flight that strikes fifty enemies changes groups
     /// on every step until it lands, so the pairs are formed anew once, after it (a few milliseconds for the heap).
+    /// Forming them anew allocates a new pair set (128 KB at least), so it waits for
+    /// <see cref="RefreshPairsFromRegroupedBodies"/> bodies to have changed group.
     /// </summary>
     private void DropStalePairs()
     {
         if (_groupChangedAtStep < 0 || _groupChangedAtStep == _steps)
             return;
         _groupChangedAtStep = -1;
+        if (_regroupedBodies < RefreshPairsFromRegroupedBodies)
+            return;
+        _regroupedBodies = 0;
         // Setting the tree's filter forms every pair anew under it.
         var tree = _world.DynamicTree;
         tree.Filter = tree.Filter;
     }
+
+    /// <summary>
+    /// How many bodies change group, counted since the pairs were last formed anew, before they are formed anew
+    /// again. The pairs left refused grow with the square of the bodies hung together: a 10-enemy shot regroups about
+    /// 90 bodies and leaves a few hundred, too few to pay for a new pair set; a 50-enemy shot regroups about 450 and
+    /// left about 9,000.
+    /// </summary>
+    internal int RefreshPairsFromRegroupedBodies { get; set; } = 128;
 
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;

@@ -177,7 +177,9 @@ public sealed class ContactTests
     public void A_pair_met_before_its_bodies_shared_a_group_leaves_the_broadphase_once_groups_settle()
     {
         using var scene = new PhysicsScene();
-        var tree = PhysicsWorld.Of(scene.Host.Runtime).JitterWorld.DynamicTree;
+        var world = PhysicsWorld.Of(scene.Host.Runtime);
+        world.RefreshPairsFromRegroupedBodies = 2; // two bodies stand for a heap
+        var tree = world.JitterWorld.DynamicTree;
         var rider = PhysicsScene.Ball("rider", Vector3.Zero, gravity: false);
         var still = PhysicsScene.Ball("still", new Vector3(0f, 0.8f, 0.8f), gravity: false); // the boxes overlap, the balls do not
         scene.Steps(1);
