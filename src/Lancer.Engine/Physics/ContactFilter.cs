@@ -21,12 +21,15 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && Allows(a, b);
 
     /// <summary>
-    /// The broadphase's own test, when two proxies start to overlap: false only for what cannot change without the
-    /// world re-inserting the proxies (a shared collision group, a group passed through; see
-    /// <see cref="PhysicsWorld.CollisionGroupChanged"/>).
+    /// The broadphase's own test, when two proxies start to overlap and again for every pair it holds on every step:
+    /// false for two shapes of one body (Jitter's own rule) and for what cannot change without the world re-inserting
+    /// the proxies (a shared collision group, a group passed through; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
+    /// The tree of a heap calls it tens of thousands of times a step, so it is one method, not Jitter's test and ours
+    /// chained.
     /// </summary>
     public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || !GroupsKeepApart(a, b);
+        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+        || (!ReferenceEquals(a.RigidBody, b.RigidBody) && !GroupsKeepApart(a, b));
 
     /// <summary>
     /// Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup:

@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<int, List<(Vector3[] Vertices, PointCloudShape Hull)>> _unitHulls = new();
     private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
+    private long _steps;
+    private long _groupChangedAtStep = -1;
+    private int _regroupedBodies;
     private int _staticsSyncedFrame = -1;
 
     private PhysicsWorld(EngineRuntime runtime)
@@ -45,9 +48,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.BroadPhaseFilter = filter;
         // Pairs of one collision group never make a contact: the broadphase's own pair test turns them away too,
         // before any lookup, as a bundle of carried bodies hung on one point pairs every body with every other.
-        var pairs = _world.DynamicTree;
-        var jitterPairs = pairs.Filter;
-        pairs.Filter = (a, b) => jitterPairs(a, b) && ContactFilter.MayPair(a, b);
+        _world.DynamicTree.Filter = ContactFilter.MayPair;
         InitializeQueries();
     }
 
@@ -126,16 +127,74 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal bool GetIgnoreLayerCollision(int a, int b) => (_ignoreMatrix[a] & (1u << b)) != 0;
 
-    /// <summary>The broadphase judged the body's pairs by its old group when they formed: it judges them again now.</summary>
-    internal void CollisionGroupChanged(Rigidbody rb)
+    /// <summary>
+    /// A group change that may let pairs in (leaving a group, moving to another, passing through one): the body's
+    /// shapes leave the tree while the old groups still judge them, taking the pairs those let in, and come back in
+    /// <see cref="CollisionGroupChanged"/> to form the pairs the new ones let in. The broadphase keeps a pair for as
+    /// long as the two boxes overlap and asks the filter about it on every step, so a pair left behind costs every
+    /// step; the tree finds only the pairs whose boxes overlap now, and <see cref="DropStalePairs"/> takes the rest.
+    /// </summary>
+    internal void CollisionGroupChanging(Rigidbody rb)
     {
-        rb.Body?.SetActivationState(true);
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             if (rb.Colliders[i].Shape is { } shape)
-                _world.DynamicTree.Update(shape);
+                _world.DynamicTree.RemoveProxy(shape);
         }
     }
+
+    /// <summary>A group change that only refuses pairs: the broadphase keeps them, refused, until <see cref="DropStalePairs"/>.</summary>
+    internal void PairsNarrowed(Rigidbody rb)
+    {
+        rb.Body?.SetActivationState(true);
+        _groupChangedAtStep = _steps;
+        _regroupedBodies++;
+    }
+
+    /// <summary>The shapes taken out by <see cref="CollisionGroupChanging"/> come back, and form their pairs by the new group.</summary>
+    internal void CollisionGroupChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        body.SetActivationState(true);
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            if (rb.Colliders[i].Shape is { } shape)
+                _world.DynamicTree.AddProxy(shape, body.IsActive);
+        }
+        _groupChangedAtStep = _steps;
+        _regroupedBodies++;
+    }
+
+    /// <summary>
+    /// Once groups have stopped changing (a step went by without a change), the broadphase forms its pairs anew,
+    /// dropping those the groups now refuse: the pairs of a body that joined a group, and pairs formed while two
+    /// boxes overlapped and kept while they drifted apart, which a body leaving the tree does not find. A 50-enemy
+    /// heap kept about 9,000 such pairs, refused on every step. A flight that strikes fifty enemies changes groups
+    /// on every step until it lands, so the pairs are formed anew once, after it (a few milliseconds for the heap).
+    /// Forming them anew allocates a new pair set (128 KB at least), so it waits for
+    /// <see cref="RefreshPairsFromRegroupedBodies"/> bodies to have changed group.
+    /// </summary>
+    private void DropStalePairs()
+    {
+        if (_groupChangedAtStep < 0 || _groupChangedAtStep == _steps)
+            return;
+        _groupChangedAtStep = -1;
+        if (_regroupedBodies < RefreshPairsFromRegroupedBodies)
+            return;
+        _regroupedBodies = 0;
+        // Setting the tree's filter forms every pair anew under it.
+        var tree = _world.DynamicTree;
+        tree.Filter = tree.Filter;
+    }
+
+    /// <summary>
+    /// How many bodies change group, counted since the pairs were last formed anew, before they are formed anew
+    /// again. The pairs left refused grow with the square of the bodies hung together: a 10-enemy shot regroups about
+    /// 90 bodies and leaves a few hundred, too few to pay for a new pair set; a 50-enemy shot regroups about 450 and
+    /// left about 9,000.
+    /// </summary>
+    internal int RefreshPairsFromRegroupedBodies { get; set; } = 128;
 
     internal bool LayersCollide(Collider a, Collider b) =>
         (_ignoreMatrix[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;
@@ -422,6 +481,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         ReattachReparented();
         SyncStatics();
+        DropStalePairs();
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
             PrepareBody(bodies[i], dt);
@@ -438,6 +498,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 rb.SyncedRotation = rb.Transform.Rotation;
             }
         }
+        _steps++;
         CheckJointBreaks(dt);
         GatherContacts();
         DeliverContacts();

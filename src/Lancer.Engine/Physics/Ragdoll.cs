@@ -91,9 +91,7 @@ public sealed class Ragdoll : Component
         {
             if (bone.IsDestroyed)
                 continue;
-            bone.CollisionGroup = group;
-            bone.GroupOwner = group != 0 ? this : null;
-            bone.World?.CollisionGroupChanged(bone);
+            bone.JoinGroup(group, group != 0 ? this : null);
         }
     }
 

@@ -152,15 +152,28 @@ public sealed class Rigidbody : Component
     public int CollisionGroup
     {
         get => _collisionGroup;
-        set
-        {
-            _collisionGroup = value;
-            GroupOwner = null;
-            World?.CollisionGroupChanged(this);
-        }
+        set => JoinGroup(value, null);
     }
 
-    internal object? GroupOwner; // the ragdoll whose bones joined the group together, or null
+    internal object? GroupOwner { get; private set; } // the ragdoll whose bones joined the group together, or null
+
+    /// <summary>Puts the body in <paramref name="group"/>, meeting the bodies that joined it with the same <paramref name="owner"/>.</summary>
+    internal void JoinGroup(int group, object? owner)
+    {
+        // A body that had no group only turns more pairs away by joining one (every strike hangs a body so): no pair
+        // needs forming, and the ones it now refuses are dropped once groups settle.
+        if (_collisionGroup == 0)
+        {
+            _collisionGroup = group;
+            GroupOwner = owner;
+            World?.PairsNarrowed(this);
+            return;
+        }
+        World?.CollisionGroupChanging(this);
+        _collisionGroup = group;
+        GroupOwner = owner;
+        World?.CollisionGroupChanged(this);
+    }
 
     /// <summary>
     /// A collision group whose bodies this body never touches solidly, while it keeps its own
@@ -175,6 +188,7 @@ public sealed class Rigidbody : Component
         {
             if (_passThroughGroup == value)
                 return;
+            World?.CollisionGroupChanging(this);
             _passThroughGroup = value;
             World?.CollisionGroupChanged(this);
         }

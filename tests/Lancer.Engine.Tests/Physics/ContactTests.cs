@@ -130,14 +130,16 @@ public sealed class ContactTests
     [InlineData(0, 0, true)]
     [InlineData(3, 3, false)]
     [InlineData(3, 4, true)]
-    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet)
+    [InlineData(3, 3, true, true)] // put in the group together, as the bones of one ragdoll are
+    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land(int groupA, int groupB, bool meet, bool together = false)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var lower = PhysicsScene.Ball("lower", new Vector3(0, 0.5f, 0));
         var upper = PhysicsScene.Ball("upper", new Vector3(0, 2f, 0));
-        lower.CollisionGroup = groupA;
-        upper.CollisionGroup = groupB;
+        var owner = together ? new object() : null;
+        lower.JoinGroup(groupA, owner);
+        upper.JoinGroup(groupB, owner);
         var log = upper.SceneObject.AddComponent<ContactLog>();
 
         scene.Steps(100);
@@ -164,6 +166,35 @@ public sealed class ContactTests
 
         Assert.Equal(1, log.Count("CollisionEnter:left"));
         Assert.True(right.Transform.Position.X - left.Transform.Position.X > 0.9f, $"still overlapping: {left.Transform.Position.X} and {right.Transform.Position.X}");
+    }
+
+    /// <summary>
+    /// The broadphase keeps a pair while the two boxes overlap and asks about it on every step. A pair formed before
+    /// its bodies shared a group, whose boxes had drifted apart when they joined it, came back with the bodies and
+    /// was refused on every step after: a heap of skewered bodies carried ten thousand such pairs.
+    /// </summary>
+    [Fact]
+    public void A_pair_met_before_its_bodies_shared_a_group_leaves_the_broadphase_once_groups_settle()
+    {
+        using var scene = new PhysicsScene();
+        var world = PhysicsWorld.Of(scene.Host.Runtime);
+        world.RefreshPairsFromRegroupedBodies = 2; // two bodies stand for a heap
+        var tree = world.JitterWorld.DynamicTree;
+        var rider = PhysicsScene.Ball("rider", Vector3.Zero, gravity: false);
+        var still = PhysicsScene.Ball("still", new Vector3(0f, 0.8f, 0.8f), gravity: false); // the boxes overlap, the balls do not
+        scene.Steps(1);
+        Assert.Equal(1, tree.HashSetInfo.Count);
+
+        rider.Velocity = new Vector3(40f, 0f, 0f);
+        scene.Steps(10);
+        rider.CollisionGroup = still.CollisionGroup = 7;
+        rider.Velocity = new Vector3(-40f, 0f, 0f);
+        scene.Steps(10);
+        rider.Velocity = Vector3.Zero;
+        scene.Steps(2);
+
+        Assert.InRange(rider.Position.X, -0.5f, 0.5f);
+        Assert.Equal(0, tree.HashSetInfo.Count);
     }
 
     [Fact]
