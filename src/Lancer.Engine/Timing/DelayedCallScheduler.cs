@@ -16,7 +16,9 @@ internal sealed class DelayedCallScheduler
         public long Sequence;
         public Behaviour Owner;
         public Action Method;
-        public string Name;
+        public string? Name; // the method's name, read from the delegate only when a call is looked up by name
+
+        public string NameOf() => Name ??= Method.Method.Name;
         public float Repeat;
         public bool Cancelled;
     }
@@ -43,7 +45,6 @@ internal sealed class DelayedCallScheduler
             Sequence = _nextSequence++,
             Owner = owner,
             Method = method,
-            Name = method.Method.Name,
             Repeat = repeatSeconds,
         });
     }
@@ -53,7 +54,7 @@ internal sealed class DelayedCallScheduler
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref _heap[i];
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && string.Equals(e.Name, name, StringComparison.Ordinal))
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && string.Equals(e.NameOf(), name, StringComparison.Ordinal))
             {
                 e.Cancelled = true;
                 _live--;
@@ -79,7 +80,7 @@ internal sealed class DelayedCallScheduler
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref _heap[i];
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || string.Equals(e.Name, name, StringComparison.Ordinal)))
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || string.Equals(e.NameOf(), name, StringComparison.Ordinal)))
                 return true;
         }
         return false;
@@ -117,7 +118,7 @@ internal sealed class DelayedCallScheduler
             }
             catch (Exception e)
             {
-                Lifecycle.ReportException(entry.Owner, entry.Name, e);
+                Lifecycle.ReportException(entry.Owner, entry.NameOf(), e);
             }
         }
     }
