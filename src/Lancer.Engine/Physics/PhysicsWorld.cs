@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly EngineRuntime _runtime;
     private int _nextColliderId = 1;
     private long _steps;
+    private int _reattachedAtEpoch = -1;
     private long _groupChangedAtStep = -1;
     private int _regroupedBodies;
     private int _staticsSyncedFrame = -1;
@@ -592,6 +593,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>A collider moved under another parent may now belong to another body (or to none); a body's collider whose scale changed is rebuilt.</summary>
     private void ReattachReparented()
     {
+        // No transform anywhere changed parent or scale since the last look: every shape is where it was built.
+        var epoch = Scenes.Transform.HierarchyEpoch;
+        if (epoch == _reattachedAtEpoch)
+            return;
+        _reattachedAtEpoch = epoch;
         _reattachBuffer.Clear();
         for (var i = 0; i < _statics.Count; i++)
         {

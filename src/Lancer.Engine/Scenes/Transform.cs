@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading;
 using Lancer.Engine.Mathematics;
 
 namespace Lancer.Engine.Scenes;
@@ -17,8 +18,16 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    private static int _hierarchyEpoch;
+
     /// <summary>Counts every change to this transform's local pose; lets caches notice movement cheaply.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Changes whenever any transform, in any runtime, changes parent or local scale: a cache of parents or world
+    /// scales that saw the same value last time knows that none of them changed.
+    /// </summary>
+    internal static int HierarchyEpoch => Volatile.Read(ref _hierarchyEpoch);
 
     public Transform? Parent { get; private set; }
 
@@ -54,7 +63,13 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set
+        {
+            if (_localScale != value)
+                Interlocked.Increment(ref _hierarchyEpoch);
+            _localScale = value;
+            Version++;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -213,7 +228,11 @@ public sealed class Transform : Component
         Version++;
     }
 
-    internal void SetParentLink(Transform? parent) => Parent = parent;
+    internal void SetParentLink(Transform? parent)
+    {
+        Parent = parent;
+        Interlocked.Increment(ref _hierarchyEpoch);
+    }
 
     /// <summary>The direct child with this name, or a descendant by path "a/b/c"; null when none.</summary>
     public Transform? Find(string nameOrPath)
