@@ -70,11 +70,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private static readonly object WorkerPool = new();
 
     /// <summary>
-    /// Threads a parallel step runs on, this one included. Jitter's workers spin while a step runs, so each one
-    /// costs a core for the whole step: the 50-enemy heap stepped as fast on 3 to 6 threads as on 13, and with
-    /// four a whole run of shots took 8.4 s of processor time against 20.6 s with 13 (5.6 s on one thread).
+    /// Threads a parallel step runs on, this one included: half the cores, at most eight. Jitter's workers spin
+    /// while a step runs, so each one costs a core for the whole step (a run of shots took 8.4 s of processor time
+    /// on four threads against 20.6 s on 13, and 5.6 s on one). Once the heap's refused pairs left the broad phase,
+    /// the 50-enemy shot's third shot ran 205-279 ms on eight threads against 240-295 ms on four.
     /// </summary>
-    private static readonly int StepThreads = Math.Clamp(Environment.ProcessorCount, 1, 4);
+    private static readonly int StepThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>
     /// Whether every step is spread over Jitter's worker threads, however small the world. Off by default: see
