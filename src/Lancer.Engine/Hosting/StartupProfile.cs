@@ -10,7 +10,7 @@ namespace Lancer.Engine.Hosting;
 /// The runtime's startup profile: each run records which methods it had to compile (the precompiled build still
 /// compiles the generic collections of our own value types, and the first level start waited on about 80 of them),
 /// and the next run compiles those on a spare core from its first moments, before the game reaches them. A build
-/// can ship a profile recorded when it was made, which the first run of an installation starts from.
+/// can ship a profile recorded when it was made, which every run then starts from.
 /// </summary>
 public static class StartupProfile
 {
@@ -21,7 +21,7 @@ public static class StartupProfile
 
     /// <summary>
     /// Replays the profile in <paramref name="cacheDirectory"/> (copied there first from <paramref name="shipped"/>
-    /// when the cache has none) and records this run's for the next. Only the first call in a process counts (the
+    /// when the build ships one) and records this run's for the next. Only the first call in a process counts (the
     /// runtime keeps one profile per process); false when this call did not start it or the directory cannot be
     /// made, which costs only the head start.
     /// </summary>
@@ -40,11 +40,14 @@ public static class StartupProfile
             return false;
         }
         var profile = Path.Combine(cacheDirectory, FileName);
-        if (shipped is not null && !File.Exists(profile) && File.Exists(shipped))
+        if (shipped is not null && File.Exists(shipped))
         {
+            // The shipped profile replaces the last run's every time: a profile recorded under a replay loses methods
+            // from run to run (six runs in turn on one cache compiled 1, 1, 5, 12, 15 and 20 methods in their first
+            // level start), while the shipped one was recorded without a replay.
             try
             {
-                File.Copy(shipped, profile);
+                File.Copy(shipped, profile, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
