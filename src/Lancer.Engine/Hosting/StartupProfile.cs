@@ -30,6 +30,16 @@ public static class StartupProfile
         ArgumentException.ThrowIfNullOrWhiteSpace(cacheDirectory);
         if (Interlocked.Exchange(ref _started, 1) != 0)
             return false;
+        if (!PrepareCache(cacheDirectory, shipped))
+            return false;
+        ProfileOptimization.SetProfileRoot(cacheDirectory);
+        ProfileOptimization.StartProfile(FileName);
+        return true;
+    }
+
+    /// <summary>Makes the cache directory and puts the shipped profile in it; false when the directory cannot be made.</summary>
+    internal static bool PrepareCache(string cacheDirectory, string? shipped)
+    {
         try
         {
             Directory.CreateDirectory(cacheDirectory);
@@ -39,26 +49,22 @@ public static class StartupProfile
             Log.Warning($"No startup profile this run: cannot make {cacheDirectory}: {e.Message}");
             return false;
         }
-        var profile = Path.Combine(cacheDirectory, FileName);
-        if (shipped is not null && File.Exists(shipped))
+        if (shipped is null || !File.Exists(shipped))
+            return true;
+        // The shipped profile replaces the last run's every time: a profile recorded under a replay loses methods from
+        // run to run (six runs in turn on one cache compiled 1, 1, 5, 12, 15 and 20 methods in their first level
+        // start), while the shipped one was recorded without a replay.
+        try
         {
-            // The shipped profile replaces the last run's every time: a profile recorded under a replay loses methods
-            // from run to run (six runs in turn on one cache compiled 1, 1, 5, 12, 15 and 20 methods in their first
-            // level start), while the shipped one was recorded without a replay.
-            try
-            {
-                File.Copy(shipped, profile, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // This run records a profile of its own all the same. A copy left unfinished costs only the head
-                // start: the runtime drops a profile it cannot read (a file of random bytes starts and records as if
-                // there were none).
-                Log.Warning($"The shipped startup profile was not copied to {cacheDirectory}: {e.Message}");
-            }
+            File.Copy(shipped, Path.Combine(cacheDirectory, FileName), overwrite: true);
         }
-        ProfileOptimization.SetProfileRoot(cacheDirectory);
-        ProfileOptimization.StartProfile(FileName);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // This run records a profile of its own all the same. A copy left unfinished costs only the head start:
+            // the runtime drops a profile it cannot read (a file of random bytes starts and records as if there were
+            // none).
+            Log.Warning($"The shipped startup profile was not copied to {cacheDirectory}: {e.Message}");
+        }
         return true;
     }
 }
