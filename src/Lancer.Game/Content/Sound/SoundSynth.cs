@@ -345,7 +345,7 @@ public static class SoundSynth
                 notes.Add(b => AddPartial(b, at, n * 2f, 0.04f, 0.004f, 0.15f, wrap: true));
             }
         }
-        return Finish(Mix(notes, Buffer(MusicLength).Length), 0.6f, loop: true);
+        return Finish(Mix(notes, Frames(MusicLength)), 0.6f, loop: true);
     });
 
     /// <summary>
