@@ -56,12 +56,25 @@ public sealed class MeshCollider : Collider
         return new TransformedShape(_unitHull, JVector.Zero, JMatrix.CreateScale(scale.X, scale.Y, scale.Z));
     }
 
+    /// <summary>
+    /// The hull of the distinct points of <paramref name="vertices"/> scaled: a mesh repeats a corner for every face
+    /// that meets it (a hat's combined mesh holds most rim points three or four times), and every support query of
+    /// a hull, its box on every step included, reads every point. Each point is kept at its last place in the list,
+    /// so a direction that several points answer equally is answered by the same point as the whole list would.
+    /// </summary>
     internal static PointCloudShape BuildHull(Vector3[] vertices, Vector3 scale)
     {
+        var seen = new HashSet<(int, int, int)>(vertices.Length);
         var points = new JVector[vertices.Length];
-        for (var i = 0; i < points.Length; i++)
-            points[i] = ToJ(vertices[i] * scale);
-        return new PointCloudShape(points);
+        var start = points.Length;
+        for (var i = vertices.Length - 1; i >= 0; i--)
+        {
+            var p = vertices[i] * scale;
+            // By bits: 0 and -0 are different answers to a support query.
+            if (seen.Add((BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z))))
+                points[--start] = ToJ(p);
+        }
+        return new PointCloudShape(points.AsSpan(start));
     }
 
     internal override void Describe(out PhysicsDebugShapeKind kind, out Vector3 center, out Quaternion rotation, out Vector3 size)
