@@ -92,6 +92,12 @@ public abstract class Collider : Component
     /// <summary>The collider's shape at <paramref name="scale"/>, placed in the object's local frame (offset already scaled).</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation);
 
+    /// <summary>
+    /// Resizes <paramref name="shape"/> (built by <see cref="CreatePrimitive"/>) to <paramref name="scale"/> where it
+    /// can without a new shape; false when only a new shape will do.
+    /// </summary>
+    internal virtual bool TryRescale(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Describes the shape in world space for debug drawing.</summary>
     internal abstract void Describe(out PhysicsDebugShapeKind kind, out Vector3 center, out Quaternion rotation, out Vector3 size);
 

@@ -56,6 +56,16 @@ public sealed class MeshCollider : Collider
         return new TransformedShape(_unitHull, JVector.Zero, JMatrix.CreateScale(scale.X, scale.Y, scale.Z));
     }
 
+    internal override bool TryRescale(RigidBodyShape shape, Vector3 scale)
+    {
+        // Only a scale wrapped round this collider's unit hull, and staying a wrapped positive scale.
+        if (shape is not TransformedShape wrapped || _unitHull is null || !ReferenceEquals(wrapped.OriginalShape, _unitHull)
+            || !(scale.X > 0f && scale.Y > 0f && scale.Z > 0f) || scale == Vector3.One)
+            return false;
+        wrapped.Transformation = JMatrix.CreateScale(scale.X, scale.Y, scale.Z);
+        return true;
+    }
+
     /// <summary>
     /// The hull of the distinct points of <paramref name="vertices"/> scaled: a mesh repeats a corner for every face
     /// that meets it (a hat's combined mesh holds most rim points three or four times), and every support query of

@@ -611,14 +611,35 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             var rb = _bodies[i];
             foreach (var c in rb.Colliders)
             {
-                if ((!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
-                    || c.Transform.LossyScale != c.SyncedScale)
+                if (!ReferenceEquals(c.Transform, rb.Transform) && !ReferenceEquals(c.Transform.Parent, c.SyncedParent))
+                {
+                    _reattachBuffer.Add(c);
+                    continue;
+                }
+                var scale = c.Transform.LossyScale;
+                if (scale != c.SyncedScale && !Rescaled(c, rb, scale))
                     _reattachBuffer.Add(c);
             }
         }
         for (var i = 0; i < _reattachBuffer.Count; i++)
             RebuildShape(_reattachBuffer[i]);
         _reattachBuffer.Clear();
+    }
+
+    /// <summary>
+    /// Resizes the shape of a collider on its body's own object in place: an outfit shrinking as it falls changes
+    /// scale every step, and taking its shape out of the body and the broadphase and putting a new one in each time
+    /// cost a shot through fifty enemies about 4% of its time.
+    /// </summary>
+    private static bool Rescaled(Collider c, Rigidbody rb, Vector3 scale)
+    {
+        if (!ReferenceEquals(c.Transform, rb.Transform) || c.Shape is not { } shape || !c.TryRescale(shape, scale))
+            return false;
+        c.SyncedScale = scale;
+        var body = rb.Body!;
+        body.SetMassInertia(rb.Mass);
+        body.SetActivationState(true);
+        return true;
     }
 
     private static void PrepareBody(Rigidbody rb, float dt)

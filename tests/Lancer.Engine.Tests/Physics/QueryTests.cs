@@ -195,6 +195,36 @@ public sealed class QueryTests
         Assert.False(P.Raycast(new Vector3(3f + edge * 1.1f, 10, 0), -Vector3.UnitY, 20f));
     }
 
+    [Fact]
+    public void A_hull_shrinking_as_it_rests_on_the_floor_stays_on_it_at_each_size()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var cube = new SceneObject("hull");
+        cube.Transform.Position = new Vector3(0, 1, 0);
+        var hull = cube.AddComponent<MeshCollider>();
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+        hull.SetVertices(corners);
+        cube.AddComponent<Rigidbody>();
+        cube.Transform.LocalScale = new Vector3(2f);
+        scene.Steps(40); // settled on the floor at size 2
+        Assert.Equal(1f, cube.Transform.Position.Y, 1);
+
+        // Shrinking every step, as a fallen outfit does: it sinks with its size, never through the floor.
+        for (var step = 0; step < 30; step++)
+        {
+            cube.Transform.LocalScale = new Vector3(2f - step * 0.05f);
+            scene.Steps(1);
+            Assert.True(cube.Transform.Position.Y > 0.3f, $"step {step}: the hull sank to {cube.Transform.Position.Y}");
+        }
+        scene.Steps(40);
+        Assert.InRange(cube.Transform.Position.Y, 0.22f, 0.33f); // half of the last size, 0.55
+        Assert.True(P.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var top, 10f));
+        Assert.InRange(top.Distance, 5f - 0.6f, 5f - 0.5f); // its top at the last size, not the first
+    }
+
     private sealed class Vector3Comparer(float tolerance) : System.Collections.Generic.IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

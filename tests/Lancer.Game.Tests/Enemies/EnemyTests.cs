@@ -166,6 +166,23 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void Enemies_share_their_part_meshes_and_a_skeleton_draws_its_own_thin_bone_coloured_ones()
+    {
+        using var game = new GameHarness(level: 0, lancer: 5, levelJson: FixtureLevels.ThreeInARow);
+        var bodies = game.Level.allEnemies.Select(e => e.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!).ToArray();
+        Assert.Same(bodies[0].GetPartMesh(0), bodies[1].GetPartMesh(0));
+        Assert.Same(bodies[0].GetPartMesh(2), bodies[2].GetPartMesh(2));
+
+        var enemy = game.Level.allEnemies[0];
+        Kill(enemy, Enemy.DeadByNormal);
+        var bones = enemy.skelton!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        var hip = bones.GetPartMesh(0);
+        Assert.NotSame(bodies[0].GetPartMesh(0), hip);
+        Assert.True(hip.Bounds.Size.X < bodies[0].GetPartMesh(0).Bounds.Size.X * 0.6f); // built at its own thickness
+        Assert.NotEqual(bodies[0].GetPartMesh(0).Colors[0], hip.Colors[0]);
+    }
+
+    [Fact]
     public void The_electric_lancer_leaves_a_skeleton_and_removes_the_body_half_a_second_later()
     {
         using var game = new GameHarness(level: 0, lancer: 5, levelJson: FixtureLevels.StraightShot);

@@ -30,8 +30,8 @@ public static partial class EnemyTemplates
         flicker.outlineColors = [bone.GetColor(Material.OutlineColorProperty), new Color(0.9f, 1f, 1f), new Color(0.15f, 0.4f, 1f)];
         flicker.changeDuration = 0.08f;
         var sockets = TemplateParts.Child(body.Head.Transform, "Sockets", new Vector3(0f, 0.1f, -0.65f));
-        TemplateParts.Shape(sockets.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
-        TemplateParts.Shape(sockets.Transform, "Socket", MeshFactory.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));
+        TemplateParts.Shape(sockets.Transform, "Socket", TemplateMeshes.Sphere(0.22f), GameMaterials.Pupil, new Vector3(-0.3f, 0f, 0f));
+        TemplateParts.Shape(sockets.Transform, "Socket", TemplateMeshes.Sphere(0.22f), GameMaterials.Pupil, new Vector3(0.3f, 0f, 0f));
         var animator = Animate(body);
         animator.SetBool(SceneConventions.AnimatorParameters.Normal, false);
         animator.SetBool(SceneConventions.AnimatorParameters.Shock, true);
@@ -61,17 +61,17 @@ public static partial class EnemyTemplates
             piece.AddComponent<SphereCollider>().Radius = radius;
             pieces.Add(piece.Transform);
         }
-        Piece("Pelvis", MeshFactory.Capsule(0.6f, 1.4f), Vector3.Zero, 0.6f);
-        Piece("Chest", MeshFactory.Capsule(0.7f, 1.9f), new Vector3(0f, 1.3f, 0f), 0.7f);
-        Piece("Skull", MeshFactory.Sphere(0.8f), new Vector3(0f, 2.9f, 0f), 0.8f);
-        Piece("LeftArm", MeshFactory.Capsule(0.26f, 1.7f), new Vector3(-0.95f, 1.25f, 0f), 0.3f);
-        Piece("RightArm", MeshFactory.Capsule(0.26f, 1.7f), new Vector3(0.95f, 1.25f, 0f), 0.3f);
-        Piece("LeftLeg", MeshFactory.Capsule(0.3f, 1.9f), new Vector3(-0.35f, -1.35f, 0f), 0.35f);
-        Piece("RightLeg", MeshFactory.Capsule(0.3f, 1.9f), new Vector3(0.35f, -1.35f, 0f), 0.35f);
+        Piece("Pelvis", TemplateMeshes.Capsule(0.6f, 1.4f), Vector3.Zero, 0.6f);
+        Piece("Chest", TemplateMeshes.Capsule(0.7f, 1.9f), new Vector3(0f, 1.3f, 0f), 0.7f);
+        Piece("Skull", TemplateMeshes.Sphere(0.8f), new Vector3(0f, 2.9f, 0f), 0.8f);
+        Piece("LeftArm", TemplateMeshes.Capsule(0.26f, 1.7f), new Vector3(-0.95f, 1.25f, 0f), 0.3f);
+        Piece("RightArm", TemplateMeshes.Capsule(0.26f, 1.7f), new Vector3(0.95f, 1.25f, 0f), 0.3f);
+        Piece("LeftLeg", TemplateMeshes.Capsule(0.3f, 1.9f), new Vector3(-0.35f, -1.35f, 0f), 0.35f);
+        Piece("RightLeg", TemplateMeshes.Capsule(0.3f, 1.9f), new Vector3(0.35f, -1.35f, 0f), 0.35f);
         for (var i = 0; i < 6; i++)
         {
             var angle = i * MathF.PI / 3f;
-            Piece("Cinder", MeshFactory.Cube(0.35f), new Vector3(0.7f * MathF.Cos(angle), 1.2f + 0.6f * MathF.Sin(angle), 0f), 0.2f);
+            Piece("Cinder", TemplateMeshes.Cube(0.35f), new Vector3(0.7f * MathF.Cos(angle), 1.2f + 0.6f * MathF.Sin(angle), 0f), 0.2f);
         }
         var ash = TemplateParts.Child(root.Transform, "Ash", new Vector3(0f, 1f, 0f));
         TemplateParts.Burst(ash, new Color(1f, 0.55f, 0.15f), new Color(0.2f, 0.18f, 0.16f), 60, 7f, 0.4f, 1.1f, gravity: 0.6f);
@@ -90,7 +90,7 @@ public static partial class EnemyTemplates
         var strands = new List<MeshRenderer>();
         for (var i = 0; i < 6; i++)
         {
-            var strand = TemplateParts.Shape(body.Spine.Transform, "Strand", MeshFactory.Cylinder(0.95f, 0.08f, 16), EnemyMaterials.WebStrand,
+            var strand = TemplateParts.Shape(body.Spine.Transform, "Strand", TemplateMeshes.Cylinder(0.95f, 0.08f, 16), EnemyMaterials.WebStrand,
                 new Vector3(0f, -1.8f + i * 0.75f, 0f), euler: new Vector3(10f * (i % 2 == 0 ? 1 : -1), 0f, 8f));
             strands.Add(strand.GetComponent<MeshRenderer>()!);
         }

@@ -56,13 +56,13 @@ public static partial class EnemyTemplates
         var renderer = bodyObject.AddComponent<SkinnedMeshRenderer>();
         // One body material, so a death look that blends it reaches every part; the parts carry their colours.
         renderer.SharedMaterial = bodyMaterial ?? GameMaterials.BodyBase;
-        renderer.AddPart(hip.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.6f * thickness, 1.4f), pants.Color));
-        renderer.AddPart(spine.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.7f * thickness, 1.9f), shirt.Color));
-        renderer.AddPart(head.Transform, MeshFactory.Tinted(MeshFactory.Sphere(0.82f), skin.Color));
-        renderer.AddPart(leftArm.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.26f * thickness, 1.7f), skin.Color));
-        renderer.AddPart(rightArm.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.26f * thickness, 1.7f), skin.Color));
-        renderer.AddPart(leftLeg.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.3f * thickness, 1.9f), pants.Color));
-        renderer.AddPart(rightLeg.Transform, MeshFactory.Tinted(MeshFactory.Capsule(0.3f * thickness, 1.9f), pants.Color));
+        renderer.AddPart(hip.Transform, TemplateMeshes.Capsule(0.6f * thickness, 1.4f, pants.Color));
+        renderer.AddPart(spine.Transform, TemplateMeshes.Capsule(0.7f * thickness, 1.9f, shirt.Color));
+        renderer.AddPart(head.Transform, TemplateMeshes.Sphere(0.82f, tint: skin.Color));
+        renderer.AddPart(leftArm.Transform, TemplateMeshes.Capsule(0.26f * thickness, 1.7f, skin.Color));
+        renderer.AddPart(rightArm.Transform, TemplateMeshes.Capsule(0.26f * thickness, 1.7f, skin.Color));
+        renderer.AddPart(leftLeg.Transform, TemplateMeshes.Capsule(0.3f * thickness, 1.9f, pants.Color));
+        renderer.AddPart(rightLeg.Transform, TemplateMeshes.Capsule(0.3f * thickness, 1.9f, pants.Color));
         return new Body(root, renderer, hip, spine, head, leftArm, rightArm, bones);
     }
 
@@ -122,7 +122,7 @@ public static partial class EnemyTemplates
         vibrator.punchStrength = new Vector3(4f, 10f, 6f);
         enemy.enemyVibrator = vibrator;
 
-        var brain = TemplateParts.Shape(body.Head.Transform, "BrainMesh", MeshFactory.Sphere(0.62f), GameMaterials.Brain, new Vector3(0f, 0.35f, 0f));
+        var brain = TemplateParts.Shape(body.Head.Transform, "BrainMesh", TemplateMeshes.Sphere(0.62f), GameMaterials.Brain, new Vector3(0f, 0.35f, 0f));
         brain.SetActive(false);
         enemy.BrainMesh = brain;
 
@@ -165,7 +165,7 @@ public static partial class EnemyTemplates
         body.Constraints = RigidbodyConstraints.FreezeAll;
         var shards = new List<Transform>();
         var shard = new Vector3(size.X / 2f, size.Y / 3f, size.Z / 2f);
-        var mesh = MeshFactory.Box(shard * 0.98f);
+        var mesh = TemplateMeshes.Box(shard * 0.98f);
         for (var x = 0; x < 2; x++)
         {
             for (var y = 0; y < 3; y++)
@@ -195,8 +195,8 @@ public static partial class EnemyTemplates
     /// <summary>An eyeball with its live pupil and, hidden, the cross of a dead eye; each drawn by one renderer.</summary>
     private static (SceneObject Eye, SceneObject Dot, SceneObject Cross) Eye(Transform parent, string name, float x, Material white)
     {
-        var eye = TemplateParts.Shape(parent, name, MeshFactory.Sphere(0.3f, 16, 12), white, new Vector3(x, 0f, 0f));
-        var dot = TemplateParts.Shape(eye.Transform, name + "Dot", MeshFactory.Sphere(0.15f, 12, 8), GameMaterials.Pupil, new Vector3(0f, -0.02f, -0.2f));
+        var eye = TemplateParts.Shape(parent, name, TemplateMeshes.Sphere(0.3f, 16, 12), white, new Vector3(x, 0f, 0f));
+        var dot = TemplateParts.Shape(eye.Transform, name + "Dot", TemplateMeshes.Sphere(0.15f, 12, 8), GameMaterials.Pupil, new Vector3(0f, -0.02f, -0.2f));
         var cross = TemplateParts.Shape(eye.Transform, name + "Cross", EyeCross, GameMaterials.Pupil, new Vector3(0f, 0f, -0.27f));
         cross.SetActive(false);
         return (eye, dot, cross);
@@ -255,7 +255,7 @@ public static partial class EnemyTemplates
     private static SceneObject BuildFireBall()
     {
         var root = new SceneObject("FireBall") { Layer = Layers.NameToLayer(SceneConventions.LayerNames.Hazard) };
-        TemplateParts.Shape(root.Transform, "Core", MeshFactory.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
+        TemplateParts.Shape(root.Transform, "Core", TemplateMeshes.Sphere(0.25f), GameMaterials.Hat, Vector3.Zero);
         // A trigger, so the ball flies through walls and bodies alike to the enemy it was thrown at. It is aimed
         // 3 above the enemy's feet, just over a standing enemy's head, so it reaches wider than it looks.
         var trigger = root.AddComponent<SphereCollider>();
