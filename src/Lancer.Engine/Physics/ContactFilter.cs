@@ -25,25 +25,31 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     /// false for two shapes of one body (Jitter's own rule) and for what cannot change without the world re-inserting
     /// the proxies (a shared collision group, a group passed through; see <see cref="PhysicsWorld.CollisionGroupChanged"/>).
     /// The tree of a heap calls it tens of thousands of times a step, so it is one method, not Jitter's test and ours
-    /// chained.
+    /// chained, and an instance method: a delegate of a static method goes through a shuffling stub on every call.
     /// </summary>
-    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-        || (!ReferenceEquals(a.RigidBody, b.RigidBody) && !GroupsKeepApart(a, b));
+    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            return true;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return !ReferenceEquals(bodyA, bodyB) && !GroupsKeepApart(bodyA, bodyB);
+    }
 
     /// <summary>
     /// Read from the bodies' tags (a live body's Jitter body carries its <see cref="Rigidbody"/>), with no lookup:
     /// a shared group, or one body passing through the other's group.
     /// </summary>
-    private static bool GroupsKeepApart(RigidBodyShape a, RigidBodyShape b)
+    private static bool GroupsKeepApart(RigidBody a, RigidBody b)
     {
-        if (a.RigidBody.Tag is not Rigidbody groupA || b.RigidBody.Tag is not Rigidbody groupB)
+        if (a.Tag is not Rigidbody groupA || b.Tag is not Rigidbody groupB)
             return false;
-        if (groupA.CollisionGroup != 0 && groupB.CollisionGroup == groupA.CollisionGroup
+        var shared = groupA.CollisionGroup;
+        if (shared != 0 && groupB.CollisionGroup == shared
             && (groupA.GroupOwner is null || !ReferenceEquals(groupA.GroupOwner, groupB.GroupOwner)))
             return true;
         return (groupA.PassThroughGroup != 0 && groupA.PassThroughGroup == groupB.CollisionGroup)
-            || (groupB.PassThroughGroup != 0 && groupB.PassThroughGroup == groupA.CollisionGroup);
+            || (groupB.PassThroughGroup != 0 && groupB.PassThroughGroup == shared);
     }
 
     private bool Allows(RigidBodyShape a, RigidBodyShape b)
@@ -52,7 +58,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         // collision is reported between them): settle such pairs before any lookup, as an idle level is mostly them.
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic)
             return false;
-        if (GroupsKeepApart(a, b))
+        if (GroupsKeepApart(a.RigidBody, b.RigidBody))
             return false;
         if (!_world.TryGetCollider(a, out var ca) || !_world.TryGetCollider(b, out var cb))
             return false;

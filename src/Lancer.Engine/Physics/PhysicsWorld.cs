@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.BroadPhaseFilter = filter;
         // Pairs of one collision group never make a contact: the broadphase's own pair test turns them away too,
         // before any lookup, as a bundle of carried bodies hung on one point pairs every body with every other.
-        _world.DynamicTree.Filter = ContactFilter.MayPair;
+        _world.DynamicTree.Filter = filter.MayPair;
         InitializeQueries();
     }
 
