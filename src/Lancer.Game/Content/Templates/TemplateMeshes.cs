@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Lancer.Engine.Mathematics;
 using Lancer.Engine.Rendering;
@@ -12,50 +13,38 @@ namespace Lancer.Game.Content.Templates;
 /// anew (about 1.4 MB a copy), so a level of five enemies started amid megabytes of garbage and a collection or two,
 /// and every kill built its death's meshes again.
 /// </summary>
+/// <remarks>
+/// Keyed by text rather than by a struct of the sizes: a framework collection keyed by one of our structs is code the
+/// precompiled build cannot hold, and it would be compiled in the first level start.
+/// </remarks>
 internal static class TemplateMeshes
 {
-    private enum Kind : byte
-    {
-        Box,
-        Sphere,
-        Capsule,
-        Cylinder,
-        Cone,
-    }
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Built = new(StringComparer.Ordinal);
 
-    private readonly record struct Key(Kind Kind, Vector3 Size, int Detail, Color? Tint);
-
-    private static readonly ConcurrentDictionary<Key, Mesh> Primitives = new();
-    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Combined = new(StringComparer.Ordinal);
-
-    public static Mesh Box(Vector3 size, Color? tint = null) => Primitive(new Key(Kind.Box, size, 0, tint));
+    public static Mesh Box(Vector3 size, Color? tint = null) =>
+        Named(Key("box", size.X, size.Y, size.Z, tint), () => Tinted(MeshFactory.Box(size), tint));
 
     public static Mesh Cube(float size) => Box(new Vector3(size));
 
     public static Mesh Sphere(float radius, int longitude = 24, int latitude = 16, Color? tint = null) =>
-        Primitive(new Key(Kind.Sphere, new Vector3(radius, longitude, latitude), 0, tint));
+        Named(Key("sphere", radius, longitude, latitude, tint), () => Tinted(MeshFactory.Sphere(radius, longitude, latitude), tint));
 
-    public static Mesh Capsule(float radius, float height, Color? tint = null) => Primitive(new Key(Kind.Capsule, new Vector3(radius, height, 0f), 0, tint));
+    public static Mesh Capsule(float radius, float height, Color? tint = null) =>
+        Named(Key("capsule", radius, height, 0f, tint), () => Tinted(MeshFactory.Capsule(radius, height), tint));
 
     public static Mesh Cylinder(float radius, float height, int segments = 24, Color? tint = null) =>
-        Primitive(new Key(Kind.Cylinder, new Vector3(radius, height, 0f), segments, tint));
+        Named(Key("cylinder", radius, height, segments, tint), () => Tinted(MeshFactory.Cylinder(radius, height, segments), tint));
 
-    public static Mesh Cone(float radius, float height, Color? tint = null) => Primitive(new Key(Kind.Cone, new Vector3(radius, height, 0f), 0, tint));
+    public static Mesh Cone(float radius, float height, Color? tint = null) =>
+        Named(Key("cone", radius, height, 0f, tint), () => Tinted(MeshFactory.Cone(radius, height), tint));
 
     /// <summary>The mesh <paramref name="build"/> makes, built the first time <paramref name="name"/> is asked for.</summary>
     public static Mesh Named(string name, Func<Mesh> build) =>
-        Combined.GetOrAdd(name, static (_, make) => new Lazy<Mesh>(make), build).Value;
+        Built.GetOrAdd(name, static (_, make) => new Lazy<Mesh>(make), build).Value;
 
-    private static Mesh Primitive(Key key) => Primitives.GetOrAdd(key, static k =>
-    {
-        var mesh = k.Kind switch
-        {
-            Kind.Box => MeshFactory.Box(k.Size),
-            Kind.Sphere => MeshFactory.Sphere(k.Size.X, (int)k.Size.Y, (int)k.Size.Z),
-            Kind.Capsule => MeshFactory.Capsule(k.Size.X, k.Size.Y),
-            Kind.Cylinder => MeshFactory.Cylinder(k.Size.X, k.Size.Y, k.Detail),
-            _ => MeshFactory.Cone(k.Size.X, k.Size.Y),
-        };
-        return k.Tint is { } tint ? MeshFactory.Tinted(mesh, tint) : mesh;
-    });
+    private static Mesh Tinted(Mesh mesh, Color? tint) => tint is { } color ? MeshFactory.Tinted(mesh, color) : mesh;
+
+    private static string Key(string kind, float a, float b, float c, Color? tint) => tint is { } t
+        ? string.Create(CultureInfo.InvariantCulture, $"{kind} {a} {b} {c} tint {t.R} {t.G} {t.B} {t.A}")
+        : string.Create(CultureInfo.InvariantCulture, $"{kind} {a} {b} {c}");
 }
