@@ -32,7 +32,7 @@ public sealed class LevelFuzzTests
         var resources = new ResourceRegistry(root);
         resources.RegisterLoader(LevelLoader.Parse);
         using var quiet = FuzzRun.QuietLog();
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         try
         {
             for (var i = 0; i < cases; i++)

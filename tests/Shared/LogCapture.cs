@@ -8,13 +8,21 @@ namespace Lancer.Tests.Shared;
 /// <summary>
 /// Collects the engine log's lines from its creation to its disposal, from any thread, so a test can assert on
 /// what was logged. Make one per test (a field of the test class, or <c>using var log = new LogCapture();</c>).
+/// The log is one for the process and test classes run side by side: a test that counts lines its own thread
+/// logs (a level loaded or a game stepped on the test's thread) captures that thread alone.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _lines = new();
     private readonly Lock _gate = new();
 
-    public LogCapture() => Log.Logged += OnLogged;
+    private readonly int _onlyThread;
+
+    public LogCapture(bool thisThreadOnly = false)
+    {
+        _onlyThread = thisThreadOnly ? Environment.CurrentManagedThreadId : 0;
+        Log.Logged += OnLogged;
+    }
 
     /// <summary>Every line so far, oldest first (a copy).</summary>
     public IReadOnlyList<(LogLevel Level, string Text)> Lines
@@ -56,6 +64,8 @@ internal sealed class LogCapture : IDisposable
 
     private void OnLogged(LogLevel level, string text)
     {
+        if (_onlyThread != 0 && Environment.CurrentManagedThreadId != _onlyThread)
+            return;
         lock (_gate)
             _lines.Add((level, text));
     }

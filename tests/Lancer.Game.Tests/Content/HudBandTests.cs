@@ -50,7 +50,7 @@ public sealed class HudBandTests
     [Fact]
     public void The_loader_warns_naming_the_file_and_the_object_and_still_loads_the_level()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var level = Room("""{ "kind": "enemy", "x": 0, "y": 3.6 }""");
         Assert.Equal(5, level.Objects.Count);
         var warning = Assert.Single(log.Warnings);

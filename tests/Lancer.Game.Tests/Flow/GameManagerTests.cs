@@ -94,7 +94,7 @@ public sealed class GameManagerTests
     [InlineData("""{ "kind": "mirror", "x": 0, "y": 0, "width": 1, "height": 1e9 }""", "objects[0] (mirror)", "\"height\"")]
     public void A_bad_level_file_is_reported_once_with_its_field_and_the_level_does_not_start(string placed, string where, string field)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var dir = System.IO.Directory.CreateTempSubdirectory("lancer-levels").FullName;
         System.IO.Directory.CreateDirectory(System.IO.Path.Combine(dir, "Levels"));
         System.IO.File.WriteAllText(System.IO.Path.Combine(dir, "Levels", "Level_0.json"),
