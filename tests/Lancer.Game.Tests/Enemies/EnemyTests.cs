@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Lancer.Engine.Physics;
@@ -172,6 +173,11 @@ public sealed class EnemyTests
         var bodies = game.Level.allEnemies.Select(e => e.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!).ToArray();
         Assert.Same(bodies[0].GetPartMesh(0), bodies[1].GetPartMesh(0));
         Assert.Same(bodies[0].GetPartMesh(2), bodies[2].GetPartMesh(2));
+        // Eyes, outfits, the brain and the ice block's shards too, piece for piece.
+        var first = game.Level.allEnemies[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).ToArray();
+        var second = game.Level.allEnemies[1].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh).ToArray();
+        Assert.True(first.Length > 10);
+        Assert.Equal(first, second, ReferenceEqualityComparer.Instance);
 
         var enemy = game.Level.allEnemies[0];
         Kill(enemy, Enemy.DeadByNormal);
