@@ -7,7 +7,8 @@ namespace Lancer.Benchmarks;
 /// <summary>
 /// Runs one game workload in this process and prints how long it took, for whole-process measures and profilers:
 /// <c>probe shot ENEMIES [COUNT]</c> fires COUNT straight shots on fresh levels, <c>probe idle ENEMIES [FRAMES]</c>
-/// runs idle frames on one level, <c>probe start ENEMIES [profile DIR]</c> times this process's first level start (the frame in
+/// runs idle frames on one level, <c>probe phases ENEMIES [COUNT]</c> splits a shot's time into its flight and its heap
+/// and Jitter's step into its phases, <c>probe start ENEMIES [profile DIR]</c> times this process's first level start (the frame in
 /// which the game instantiates the level and places the lancer) and the scene load before it, with the startup
 /// profile in DIR as the game keeps it (replayed if an earlier run left one), <c>probe alloc ENEMIES
 /// [FRAMES] [aiming] [after-gc]</c> prints the steady frames that allocate.
@@ -18,7 +19,7 @@ internal static class Probe
     {
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var enemies))
         {
-            Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
+            Console.Error.WriteLine("usage: probe shot|phases|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
             return 2;
         }
         var count = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var given) ? given : 1;
@@ -36,6 +37,8 @@ internal static class Probe
                     Console.WriteLine(Invariant($"shot {i}: {(clock.Elapsed - started).TotalMilliseconds:0.0} ms"));
                 }
                 break;
+            case "phases":
+                return Phases(enemies, Math.Max(2, count));
             case "start":
                 {
                     // As the game does: a run replays the startup profile its last run left in the cache.
@@ -81,7 +84,7 @@ internal static class Probe
             case "alloc":
                 return PrintAllocatingFrames(enemies, count, aiming: Option(args, "aiming"), afterGc: Option(args, "after-gc"));
             default:
-                Console.Error.WriteLine("usage: probe shot|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
+                Console.Error.WriteLine("usage: probe shot|phases|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
                 return 2;
         }
         Console.WriteLine(Invariant($"{gameSeconds:0.0} game seconds in {clock.Elapsed.TotalSeconds:0.000} s"));
@@ -137,6 +140,64 @@ internal static class Probe
         }
         Console.WriteLine(Invariant($"{allocating} of {frames} frames allocated, {total} B in all on this thread, {process} B in the process"));
         return 0;
+    }
+
+    /// <summary>
+    /// Fires COUNT shots (the first warms the code and is not counted) and prints, per shot, the flight (frames 3 to
+    /// 30, through the row) and the heap at the wall (the rest), then Jitter's own timings of its step phases and its
+    /// tree, and the boxes the tree re-inserted a step.
+    /// </summary>
+    private static int Phases(int enemies, int count)
+    {
+        const int FlightEnds = 30;
+        var world = new double[(int)Jitter2.World.Timings.Last];
+        var tree = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        double flight = 0, heap = 0;
+        long moved = 0, steps = 0;
+        var frames = (int)(LevelShotBenchmarks.Seconds * 60f);
+        for (var shot = 0; shot < count; shot++)
+        {
+            using var level = new BenchLevel(enemies);
+            var jitter = Lancer.Engine.Physics.PhysicsWorld.Of(level.Host.Runtime).JitterWorld;
+            var counted = shot > 0;
+            void Sum(Jitter2.TimeStep _)
+            {
+                if (!counted)
+                    return;
+                Add(world, jitter.DebugTimings);
+                Add(tree, jitter.DynamicTree.DebugTimings);
+                moved += jitter.DynamicTree.UpdatedProxyCount;
+                steps++;
+            }
+            jitter.PostStep += Sum;
+            var host = level.Host;
+            var clock = Stopwatch.StartNew();
+            host.PointerDown(540f, 1500f);
+            host.StepFrames(3);
+            host.PointerUp(540f, 1500f);
+            host.StepFrames(FlightEnds - 3);
+            var landed = clock.Elapsed.TotalMilliseconds;
+            host.StepFrames(frames - FlightEnds);
+            jitter.PostStep -= Sum;
+            if (counted)
+            {
+                flight += landed;
+                heap += clock.Elapsed.TotalMilliseconds - landed;
+            }
+        }
+        var shots = count - 1;
+        Console.WriteLine(Invariant($"{enemies} enemies, {shots} shots: flight {flight / shots:0.0} ms, heap {heap / shots:0.0} ms, {moved / (double)Math.Max(1, steps):0.0} boxes re-inserted a step"));
+        for (var k = 0; k < world.Length; k++)
+            Console.WriteLine(Invariant($"  step  {(Jitter2.World.Timings)k,-20} {world[k] / shots,7:0.00} ms a shot"));
+        for (var k = 0; k < tree.Length; k++)
+            Console.WriteLine(Invariant($"  tree  {(Jitter2.Collision.DynamicTree.Timings)k,-20} {tree[k] / shots,7:0.00} ms a shot"));
+        return 0;
+    }
+
+    private static void Add(double[] sums, ReadOnlySpan<double> values)
+    {
+        for (var k = 0; k < sums.Length && k < values.Length; k++)
+            sums[k] += values[k];
     }
 
     /// <summary>Allocated once where the counted frames begin, so an allocation trace can skip the warm-up before it.</summary>
