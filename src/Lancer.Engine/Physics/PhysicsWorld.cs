@@ -629,7 +629,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>
     /// Resizes the shape of a collider on its body's own object in place: an outfit shrinking as it falls changes
     /// scale every step, and taking its shape out of the body and the broadphase and putting a new one in each time
-    /// cost a shot through fifty enemies about 4% of its time.
+    /// cost a shot through fifty enemies about 3% of its time.
     /// </summary>
     private static bool Rescaled(Collider c, Rigidbody rb, Vector3 scale)
     {
