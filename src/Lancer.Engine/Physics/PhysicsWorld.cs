@@ -70,6 +70,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private static readonly object WorkerPool = new();
 
     /// <summary>
+    /// Every step holds this shared; sizing the worker pool holds it alone. Jitter ends each single-threaded step by
+    /// pausing the pool's workers, and resizing it wakes the old workers and waits for them to quit: a pause landing
+    /// between the two leaves a worker asleep and the resize waiting on it for ever (seen as a test run that hung while
+    /// other classes stepped their own worlds).
+    /// </summary>
+    private static readonly ReaderWriterLockSlim PoolGate = new(LockRecursionPolicy.SupportsRecursion);
+
+    private static volatile bool _poolSized;
+
+    /// <summary>
     /// Threads a parallel step runs on, this one included: half the cores, at most eight. Jitter's workers spin
     /// while a step runs, so each one costs a core for the whole step (a run of shots took 8.4 s of processor time
     /// on four threads against 20.6 s on 13, and 5.6 s on one). Once the heap's refused pairs left the broad phase,
@@ -509,22 +519,48 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void StepJitter(float dt)
     {
         var wanted = MultiThreaded || AwakeDynamicBodies() >= ParallelFromAwakeBodies;
-        if (!wanted || !Monitor.TryEnter(WorkerPool))
-        {
-            _world.Step(dt, multiThread: false);
-            return;
-        }
+        if (wanted && !_poolSized)
+            SizeWorkerPool();
+        PoolGate.EnterReadLock();
         try
         {
-            var pool = Jitter2.Parallelization.ThreadPool.Instance;
-            if (pool.ThreadCount != StepThreads)
-                pool.ChangeThreadCount(StepThreads);
-            _world.Step(dt, multiThread: true);
-            ParallelSteps++;
+            if (!wanted || !Monitor.TryEnter(WorkerPool))
+            {
+                _world.Step(dt, multiThread: false);
+                return;
+            }
+            try
+            {
+                _world.Step(dt, multiThread: true);
+                ParallelSteps++;
+            }
+            finally
+            {
+                Monitor.Exit(WorkerPool);
+            }
         }
         finally
         {
-            Monitor.Exit(WorkerPool);
+            PoolGate.ExitReadLock();
+        }
+    }
+
+    /// <summary>Makes Jitter's pool and gives it <see cref="StepThreads"/> threads, once, while no world steps.</summary>
+    private static void SizeWorkerPool()
+    {
+        PoolGate.EnterWriteLock();
+        try
+        {
+            if (_poolSized)
+                return;
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != StepThreads)
+                pool.ChangeThreadCount(StepThreads);
+            _poolSized = true;
+        }
+        finally
+        {
+            PoolGate.ExitWriteLock();
         }
     }
 
