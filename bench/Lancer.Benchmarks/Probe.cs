@@ -8,7 +8,8 @@ namespace Lancer.Benchmarks;
 /// Runs one game workload in this process and prints how long it took, for whole-process measures and profilers:
 /// <c>probe shot ENEMIES [COUNT]</c> fires COUNT straight shots on fresh levels, <c>probe idle ENEMIES [FRAMES]</c>
 /// runs idle frames on one level, <c>probe phases ENEMIES [COUNT]</c> splits a shot's time into its flight and its heap
-/// and Jitter's step into its phases, <c>probe start ENEMIES [profile DIR]</c> times this process's first level start (the frame in
+/// and Jitter's step into its phases, <c>probe speeds ENEMIES [FRAMES]</c> prints how fast the shot's bodies move every
+/// tenth step, <c>probe start ENEMIES [profile DIR]</c> times this process's first level start (the frame in
 /// which the game instantiates the level and places the lancer) and the scene load before it, with the startup
 /// profile in DIR as the game keeps it (replayed if an earlier run left one), <c>probe alloc ENEMIES
 /// [FRAMES] [aiming] [after-gc]</c> prints the steady frames that allocate.
@@ -19,7 +20,7 @@ internal static class Probe
     {
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var enemies))
         {
-            Console.Error.WriteLine("usage: probe shot|phases|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
+            Console.Error.WriteLine("usage: probe shot|phases|speeds|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
             return 2;
         }
         var count = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var given) ? given : 1;
@@ -39,6 +40,8 @@ internal static class Probe
                 break;
             case "phases":
                 return Phases(enemies, Math.Max(2, count));
+            case "speeds":
+                return Speeds(enemies, args.Length > 2 ? count : (int)(LevelShotBenchmarks.Seconds * 60f));
             case "start":
                 {
                     // As the game does: a run replays the startup profile its last run left in the cache.
@@ -84,7 +87,7 @@ internal static class Probe
             case "alloc":
                 return PrintAllocatingFrames(enemies, count, aiming: Option(args, "aiming"), afterGc: Option(args, "after-gc"));
             default:
-                Console.Error.WriteLine("usage: probe shot|phases|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
+                Console.Error.WriteLine("usage: probe shot|phases|speeds|start|idle|alloc ENEMIES [COUNT] [aiming] [after-gc]");
                 return 2;
         }
         Console.WriteLine(Invariant($"{gameSeconds:0.0} game seconds in {clock.Elapsed.TotalSeconds:0.000} s"));
@@ -191,6 +194,48 @@ internal static class Probe
             Console.WriteLine(Invariant($"  step  {(Jitter2.World.Timings)k,-20} {world[k] / shots,7:0.00} ms a shot"));
         for (var k = 0; k < tree.Length; k++)
             Console.WriteLine(Invariant($"  tree  {(Jitter2.Collision.DynamicTree.Timings)k,-20} {tree[k] / shots,7:0.00} ms a shot"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Every tenth step of one shot: the awake dynamic bodies, their mean speed and turn rate, how many move faster than
+    /// 3 units/s or turn faster than 3 rad/s, the boxes the tree re-inserted, and the time scale the step ran under.
+    /// </summary>
+    private static int Speeds(int enemies, int frames)
+    {
+        using var level = new BenchLevel(enemies);
+        var jitter = Lancer.Engine.Physics.PhysicsWorld.Of(level.Host.Runtime).JitterWorld;
+        var step = 0;
+        void Look(Jitter2.TimeStep _)
+        {
+            if (++step % 10 != 0)
+                return;
+            int awake = 0, moving = 0, turning = 0;
+            float speed = 0f, turn = 0f;
+            foreach (var body in jitter.RigidBodies)
+            {
+                if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !body.IsActive)
+                    continue;
+                awake++;
+                var v = body.Velocity.Length();
+                var w = body.AngularVelocity.Length();
+                speed += v;
+                turn += w;
+                if (v > 3f)
+                    moving++;
+                if (w > 3f)
+                    turning++;
+            }
+            var n = Math.Max(1, awake);
+            Console.WriteLine(Invariant($"step {step}: {awake} awake, mean {speed / n:0.0} units/s and {turn / n:0.0} rad/s, {moving} faster than 3 units/s, {turning} than 3 rad/s, {jitter.DynamicTree.UpdatedProxyCount} boxes re-inserted, time scale {Lancer.Engine.Timing.Time.TimeScale:0.00}"));
+        }
+        jitter.PostStep += Look;
+        var host = level.Host;
+        host.PointerDown(540f, 1500f);
+        host.StepFrames(3);
+        host.PointerUp(540f, 1500f);
+        host.StepFrames(frames - 3);
+        jitter.PostStep -= Look;
         return 0;
     }
 
