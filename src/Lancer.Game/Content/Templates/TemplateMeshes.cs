@@ -35,9 +35,6 @@ internal static class TemplateMeshes
     public static Mesh Cylinder(float radius, float height, int segments = 24, Color? tint = null) =>
         Named(Key("cylinder", radius, height, segments, tint), () => Tinted(MeshFactory.Cylinder(radius, height, segments), tint));
 
-    public static Mesh Cone(float radius, float height, Color? tint = null) =>
-        Named(Key("cone", radius, height, 0f, tint), () => Tinted(MeshFactory.Cone(radius, height), tint));
-
     /// <summary>The mesh <paramref name="build"/> makes, built the first time <paramref name="name"/> is asked for.</summary>
     public static Mesh Named(string name, Func<Mesh> build) =>
         Built.GetOrAdd(name, static (_, make) => new Lazy<Mesh>(make), build).Value;
